@@ -1,0 +1,88 @@
+using System.Globalization;
+
+namespace Headcount.Desktop;
+
+/// <summary>The options of the <c>Headcount</c> executable.</summary>
+public sealed class CommandLine
+{
+    public bool headless { get; private set; }
+    public int? frames { get; private set; }
+    public double? seconds { get; private set; }
+    public int? seed { get; private set; }
+    public string? dataDir { get; private set; }
+    public string? screenshot { get; private set; }
+    public bool autoplay { get; private set; }
+    public string? sceneName { get; private set; }
+    public bool help { get; private set; }
+    public bool benchRender { get; private set; }
+    public int? windowWidth { get; private set; }
+    public int? windowHeight { get; private set; }
+
+    public const string Usage = """
+        Usage: Headcount [options]
+
+          --headless          run without a window (fixed 1/60 s frames)
+          --frames N          stop after N frames
+          --seconds S         stop after S seconds of play
+          --seed N            seed the random generator (tests and demos repeat exactly)
+          --data-dir DIR      keep saves and preferences in DIR
+          --screenshot FILE   with --frames or --seconds, save the last frame as a PNG
+          --autoplay          let the demo pilot play the game
+          --scene NAME        open a sandbox scene instead of the game
+          --size WxH          window size in pixels (default 540x1080)
+          --bench-render      print the renderer's CPU time per frame at the end
+          --help              show this text
+
+        Keys: the mouse is the finger; WASD or the arrow keys steer; Esc opens the settings;
+        F12 saves a screenshot in the data folder.
+        """;
+
+    /// <summary>Parses the arguments; a wrong one throws <see cref="FormatException"/> with a readable message.</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var cl = new CommandLine();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Count) throw new FormatException($"{arg} needs a value.");
+                return args[++i];
+            }
+            switch (arg)
+            {
+                case "--headless": cl.headless = true; break;
+                case "--frames": cl.frames = PositiveInt(arg, Next()); break;
+                case "--seconds": cl.seconds = PositiveDouble(arg, Next()); break;
+                case "--seed": cl.seed = AnyInt(arg, Next()); break;
+                case "--data-dir": cl.dataDir = Next(); break;
+                case "--screenshot": cl.screenshot = Next(); break;
+                case "--autoplay": cl.autoplay = true; break;
+                case "--scene": cl.sceneName = Next(); break;
+                case "--bench-render": cl.benchRender = true; break;
+                case "--size":
+                    var size = Next().Split('x', 'X');
+                    if (size.Length != 2) throw new FormatException("--size takes WIDTHxHEIGHT, for example 540x1080.");
+                    cl.windowWidth = PositiveInt(arg, size[0]);
+                    cl.windowHeight = PositiveInt(arg, size[1]);
+                    break;
+                case "--help" or "-h": cl.help = true; break;
+                default: throw new FormatException($"Unknown option {arg}; see --help.");
+            }
+        }
+        if (cl.screenshot != null && cl.headless) throw new FormatException("--screenshot needs a window; leave out --headless.");
+        return cl;
+    }
+
+    private static int PositiveInt(string name, string value) =>
+        int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0
+            ? n : throw new FormatException($"{name} takes a positive whole number, not \"{value}\".");
+
+    private static int AnyInt(string name, string value) =>
+        int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)
+            ? n : throw new FormatException($"{name} takes a whole number, not \"{value}\".");
+
+    private static double PositiveDouble(string name, string value) =>
+        double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double d) && d > 0 && double.IsFinite(d)
+            ? d : throw new FormatException($"{name} takes a positive number of seconds, not \"{value}\".");
+}

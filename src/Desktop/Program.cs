@@ -1,0 +1,67 @@
+using Headcount.Engine.Hosting;
+using Headcount.Engine.Platform;
+using Headcount.Game.Scenes;
+
+namespace Headcount.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        CommandLine options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        if (options.help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        SceneCatalog.RegisterAll();
+        string sceneName = options.sceneName ?? SceneCatalog.DefaultScene;
+        if (!SceneRegistry.TryGet(sceneName, out var builder))
+        {
+            Console.Error.WriteLine($"No scene is named \"{sceneName}\". Scenes: {string.Join(", ", SceneRegistry.names)}.");
+            return 2;
+        }
+
+        string dataFolder = DataFolder.Resolve(options.dataDir);
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Cannot use the data folder {dataFolder}: {e.Message}");
+            return 1;
+        }
+
+        var context = new HostContext(
+            dataFolder,
+            new PreferenceStore(dataFolder),
+            Settings.Load(dataFolder),
+            options.seed ?? Environment.TickCount,
+            options.headless)
+        { autoplay = options.autoplay };
+
+        return options.headless
+            ? RunHeadless(options, builder, context)
+            : new WindowHost(options, context).Run(builder);
+    }
+
+    private static int RunHeadless(CommandLine options, Func<HostContext, Engine.Scene> builder, HostContext context)
+    {
+        var host = new HeadlessHost(builder(context));
+        int frames = options.frames
+            ?? (options.seconds is double s ? (int)Math.Ceiling(s / HeadlessHost.DefaultFrameTime) : 600);
+        host.Run(frames);
+        return 0;
+    }
+}

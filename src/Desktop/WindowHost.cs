@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using Headcount.Engine;
+using Headcount.Engine.Hosting;
+using Raylib_cs;
+
+namespace Headcount.Desktop;
+
+/// <summary>The window: each frame reads as "step the scene, then draw it".</summary>
+public sealed class WindowHost
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 1080;
+    private const float MaxFrameTime = 1f / 3f;
+
+    private readonly CommandLine _options;
+    private readonly HostContext _context;
+
+    public WindowHost(CommandLine options, HostContext context)
+    {
+        _options = options;
+        _context = context;
+    }
+
+    public int Run(Func<HostContext, Scene> builder)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(_options.windowWidth ?? DefaultWidth, _options.windowHeight ?? DefaultHeight, "Headcount");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Could not open a window; try --headless.");
+            return 1;
+        }
+        // Esc belongs to the game's settings panel, not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        var scene = builder(_context);
+        var clock = Stopwatch.StartNew();
+        int targetFps = -2;
+        bool focused = true;
+        bool minimised = false;
+        int frame = 0;
+        double? stopAfter = _options.seconds;
+
+        while (!Raylib.WindowShouldClose())
+        {
+            if (scene.clock.targetFrameRate != targetFps)
+            {
+                targetFps = scene.clock.targetFrameRate;
+                Raylib.SetTargetFPS(targetFps > 0 ? targetFps : 0);
+            }
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused) scene.SetFocus(focused = nowFocused);
+            bool nowMinimised = Raylib.IsWindowMinimized();
+            if (nowMinimised != minimised) scene.SetPause(minimised = nowMinimised);
+
+            float dt = frame == 0 ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
+            scene.Step(dt, clock.Elapsed.TotalSeconds);
+            frame++;
+
+            bool last = (_options.frames is int n && frame >= n) || (stopAfter is double s && clock.Elapsed.TotalSeconds >= s);
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(24, 28, 34, 255));
+            Raylib.EndDrawing();
+
+            if (last)
+            {
+                if (_options.screenshot != null) SaveScreenshot(_options.screenshot);
+                break;
+            }
+        }
+
+        scene.Quit();
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = Raylib.LoadImageFromScreen();
+        if (!Raylib.ExportImage(image, full)) Console.Error.WriteLine($"Could not write the screenshot {full}.");
+        Raylib.UnloadImage(image);
+    }
+}

@@ -1,0 +1,406 @@
+using System.Numerics;
+using Headcount.Engine.Platform;
+
+namespace Headcount.Engine;
+
+/// <summary>
+/// The live objects, the frame loop and the services. One frame runs: creation steps due → frame steps
+/// → routines → tweens → navigation and rigid-body motion → trigger and collision events → late frame
+/// steps → visibility → destroys. Services of other folders hook the phases through the partial methods.
+/// </summary>
+public sealed partial class Scene
+{
+    private readonly List<SceneObject> _objects = new();
+    private readonly List<Behaviour> _behaviours = new();     // sorted by (order, sequence)
+    private readonly List<Behaviour> _pendingStart = new();
+    private readonly List<Behaviour> _pendingWake = new();
+    private readonly List<Behaviour> _phaseBuffer = new();
+    private readonly List<SceneObject> _destroyQueue = new();
+    private readonly List<(SceneObject obj, double at)> _delayedDestroys = new();
+    private long _nextSequence;
+    private int _buildDepth;
+    private bool _behavioursDirty;
+
+    public Scene(string name = "Scene", int seed = 0)
+    {
+        this.name = name;
+        clock = new SceneTime();
+        random = new SeededRandom(seed);
+        routines = new RoutineScheduler(this);
+        current ??= this;
+    }
+
+    /// <summary>The scene that game singletons and the static facades use.</summary>
+    public static Scene? current { get; set; }
+
+    public string name { get; }
+    public SceneTime clock { get; }
+    public SeededRandom random { get; }
+    public RoutineScheduler routines { get; }
+
+    /// <summary>The preference store of the running game; a scene made by a test may have none.</summary>
+    public PreferenceStore? preferences { get; set; }
+
+    public bool isQuitting { get; private set; }
+
+    public IReadOnlyList<SceneObject> objects => _objects;
+
+    // ---- Objects ----------------------------------------------------------------------------
+
+    public SceneObject CreateObject(string objectName, Transform? parent = null)
+    {
+        var obj = new SceneObject(this, objectName) { sequence = _nextSequence++ };
+        _objects.Add(obj);
+        if (parent != null) obj.transform.SetParent(parent, keepWorld: false);
+        obj.activeCache = obj.ComputeActive();
+        return obj;
+    }
+
+    /// <summary>
+    /// Builds a template's tree at a world position and rotation. The instance is woken and returned
+    /// before its creation step runs, so the caller can tune it first.
+    /// </summary>
+    public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        SceneObject root;
+        using (BeginBuild())
+        {
+            root = CreateObject(template.name, parent);
+            root.template = template;
+            template.Build(root);
+            root.transform.SetPositionAndRotation(position, rotation);
+        }
+        return root;
+    }
+
+    public SceneObject Instantiate(Template template, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        SceneObject root;
+        using (BeginBuild())
+        {
+            root = CreateObject(template.name, parent);
+            root.template = template;
+            template.Build(root);
+        }
+        return root;
+    }
+
+    /// <summary>Copies a live object by building a fresh one from the template it came from.</summary>
+    public SceneObject Instantiate(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var template = original.template
+            ?? throw new InvalidOperationException($"{original.name} was not built from a template and cannot be copied.");
+        return Instantiate(template, position, rotation, parent);
+    }
+
+    /// <summary>Holds wakes back until the returned scope ends, so a tree is complete before it wakes.</summary>
+    public BuildScope BeginBuild()
+    {
+        _buildDepth++;
+        return new BuildScope(this);
+    }
+
+    public readonly struct BuildScope(Scene scene) : IDisposable
+    {
+        public void Dispose() => scene.EndBuild();
+    }
+
+    private void EndBuild()
+    {
+        if (--_buildDepth > 0) return;
+        while (_pendingWake.Count > 0)
+        {
+            // Declared order first, then creation order, as for every other phase.
+            _pendingWake.Sort(CompareOrder);
+            var batch = _pendingWake.ToArray();
+            _pendingWake.Clear();
+            foreach (var b in batch) Activate(b);
+        }
+    }
+
+    /// <summary>Destroys the object and its children at the end of the frame.</summary>
+    public void Destroy(SceneObject? obj)
+    {
+        if (obj == null || obj.isDestroyed || _destroyQueue.Contains(obj)) return;
+        _destroyQueue.Add(obj);
+    }
+
+    public void Destroy(SceneObject? obj, float delaySeconds)
+    {
+        if (obj == null) return;
+        if (delaySeconds <= 0f) Destroy(obj);
+        else _delayedDestroys.Add((obj, clock.timeExact + delaySeconds));
+    }
+
+    /// <summary>The first active object with this name, in creation order.</summary>
+    public SceneObject? Find(string objectName)
+    {
+        foreach (var o in _objects)
+            if (o.activeCache && o.name == objectName) return o;
+        return null;
+    }
+
+    public SceneObject? FindWithTag(string objectTag)
+    {
+        foreach (var o in _objects)
+            if (o.activeCache && o.tag == objectTag) return o;
+        return null;
+    }
+
+    public T? FindComponent<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var o in _objects)
+        {
+            if (!includeInactive && !o.activeCache) continue;
+            var c = o.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Marks a root object to survive loading another scene.</summary>
+    public void KeepAcrossLoads(SceneObject obj)
+    {
+        if (obj.transform.parent != null) obj.transform.SetParent(null);
+        obj.keepAcrossLoads = true;
+    }
+
+    // ---- The frame loop -----------------------------------------------------------------------
+
+    /// <summary>Runs one frame. <paramref name="realtime"/> is the wall clock where the host has one.</summary>
+    public void Step(float unscaledDelta, double? realtime = null)
+    {
+        current = this;
+        clock.Advance(unscaledDelta, realtime);
+
+        RunCreationSteps();
+        RunPhase(Phase.Frame);
+        routines.Step();
+        RunTweens();
+        RunMotion();
+        RunPhysicsEvents();
+        RunPhase(Phase.LateFrame);
+        RunVisibility();
+        RunDestroys();
+        preferences?.SaveIfChanged();
+    }
+
+    partial void RunTweens();
+    partial void RunMotion();
+    partial void RunPhysicsEvents();
+    partial void RunVisibility();
+
+    private enum Phase { Frame, LateFrame }
+
+    private void RunCreationSteps()
+    {
+        // Creation steps may create objects that are due too: keep going until none is waiting.
+        int guard = 0;
+        while (_pendingStart.Count > 0 && guard++ < 64)
+        {
+            _pendingStart.Sort(CompareOrder);
+            _phaseBuffer.Clear();
+            _phaseBuffer.AddRange(_pendingStart);
+            _pendingStart.Clear();
+            bool ranAny = false;
+            foreach (var b in _phaseBuffer)
+            {
+                if (b.destroyed || b.started) { b.pendingStart = false; continue; }
+                if (!b.live) { _pendingStart.Add(b); continue; }
+                b.pendingStart = false;
+                b.started = true;
+                ranAny = true;
+                Guard(b, static x => x.OnStart());
+            }
+            if (!ranAny) break;
+        }
+    }
+
+    private void RunPhase(Phase phase)
+    {
+        if (_behavioursDirty) CompactBehaviours();
+        _phaseBuffer.Clear();
+        _phaseBuffer.AddRange(_behaviours);
+        var buffer = _phaseBuffer;
+        for (int i = 0; i < buffer.Count; i++)
+        {
+            var b = buffer[i];
+            if (!b.live || !b.started || b.destroyed) continue;
+            try
+            {
+                if (phase == Phase.Frame) b.OnFrame();
+                else b.OnLateFrame();
+            }
+            catch (Exception e)
+            {
+                ReportError(b, e);
+            }
+        }
+    }
+
+    private void RunDestroys()
+    {
+        double now = clock.timeExact;
+        for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (_delayedDestroys[i].at > now) continue;
+            Destroy(_delayedDestroys[i].obj);
+            _delayedDestroys.RemoveAt(i);
+        }
+        if (_destroyQueue.Count == 0) return;
+        // Collect first, change after: a destroyed behaviour may ask for more destroys.
+        while (_destroyQueue.Count > 0)
+        {
+            var batch = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var obj in batch) DestroyNow(obj);
+        }
+        _objects.RemoveAll(static o => o.isDestroyed);
+    }
+
+    private void DestroyNow(SceneObject obj)
+    {
+        if (obj.isDestroyed) return;
+        // Children first, so a parent's destroyed call sees its subtree already gone.
+        for (int i = obj.transform.childCount - 1; i >= 0; i--)
+            DestroyNow(obj.transform.GetChild(i).sceneObject);
+        foreach (var c in obj.components)
+        {
+            if (c is not Behaviour b) continue;
+            Deactivate(b, stopRoutines: true);
+        }
+        obj.isDestroyed = true;
+        obj.activeCache = false;
+        foreach (var c in obj.components)
+        {
+            if (c is not Behaviour b || b.destroyed) continue;
+            b.destroyed = true;
+            routines.StopAll(b, invokes: true);
+            if (b.woken) Guard(b, static x => x.OnDestroyed());
+        }
+        obj.transform.DetachFromParent();
+        _behavioursDirty = true;
+    }
+
+    // ---- Application events ------------------------------------------------------------------
+
+    /// <summary>The quit calls, then the preference store is written.</summary>
+    public void Quit()
+    {
+        if (isQuitting) return;
+        isQuitting = true;
+        current = this;
+        ForEachLive(static b => b.OnQuit());
+        preferences?.Save();
+    }
+
+    public void SetFocus(bool hasFocus) => ForEachLive(b => b.OnFocus(hasFocus));
+
+    public void SetPause(bool paused) => ForEachLive(b => b.OnPause(paused));
+
+    private void ForEachLive(Action<Behaviour> call)
+    {
+        _phaseBuffer.Clear();
+        _phaseBuffer.AddRange(_behaviours);
+        foreach (var b in _phaseBuffer.ToArray())
+            if (b.live && !b.destroyed) Guard(b, call);
+    }
+
+    // ---- Behaviour bookkeeping -------------------------------------------------------------
+
+    internal void Register(Behaviour b)
+    {
+        b.sequence = _nextSequence++;
+        b.order = ExecutionOrderAttribute.For(b.GetType());
+        InsertSorted(b);
+        if (b.sceneObject.activeCache) Activate(b);
+    }
+
+    /// <summary>Wakes (once) and enables a behaviour whose object is active; queued while a tree is built.</summary>
+    internal void Activate(Behaviour b)
+    {
+        if (b.destroyed || !b.sceneObject.activeCache) return;
+        if (_buildDepth > 0)
+        {
+            if (!_pendingWake.Contains(b)) _pendingWake.Add(b);
+            return;
+        }
+        if (!b.woken)
+        {
+            b.woken = true;
+            Guard(b, static x => x.OnWake());
+            if (b.destroyed || !b.sceneObject.activeCache) return;
+        }
+        if (!b.enabled || b.live) return;
+        b.live = true;
+        Guard(b, static x => x.OnEnabled());
+        if (!b.started && !b.pendingStart)
+        {
+            b.pendingStart = true;
+            _pendingStart.Add(b);
+        }
+    }
+
+    internal void Deactivate(Behaviour b, bool stopRoutines)
+    {
+        if (stopRoutines) routines.StopAll(b, invokes: true);
+        if (!b.live) return;
+        b.live = false;
+        Guard(b, static x => x.OnDisabled());
+    }
+
+    /// <summary>Recomputes hierarchy activity below an object and raises the calls that follow.</summary>
+    internal void RefreshActivity(SceneObject obj)
+    {
+        bool now = obj.ComputeActive();
+        if (now == obj.activeCache) return;
+        obj.activeCache = now;
+        // By index: a wake may add components, and pooled hand-outs must not allocate.
+        var components = obj.components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b) continue;
+            if (now) Activate(b);
+            else Deactivate(b, stopRoutines: true);
+        }
+        var children = obj.transform.children;
+        for (int i = 0; i < children.Count; i++) RefreshActivity(children[i].sceneObject);
+    }
+
+    private void InsertSorted(Behaviour b)
+    {
+        int i = _behaviours.Count;
+        while (i > 0 && CompareOrder(_behaviours[i - 1], b) > 0) i--;
+        _behaviours.Insert(i, b);
+    }
+
+    private void CompactBehaviours()
+    {
+        _behaviours.RemoveAll(static b => b.destroyed);
+        _behavioursDirty = false;
+    }
+
+    private static int CompareOrder(Behaviour a, Behaviour b)
+    {
+        int byOrder = a.order.CompareTo(b.order);
+        return byOrder != 0 ? byOrder : a.sequence.CompareTo(b.sequence);
+    }
+
+    internal static void Guard(Behaviour b, Action<Behaviour> call)
+    {
+        try { call(b); }
+        catch (Exception e) { ReportError(b, e); }
+    }
+
+    /// <summary>Set by tests that want a script's exception to fail them instead of being reported.</summary>
+    public static bool rethrowErrors { get; set; }
+
+    internal static void ReportError(Component c, Exception e)
+    {
+        if (rethrowErrors) throw new InvalidOperationException($"{c.GetType().Name} on {c.sceneObject.name} failed.", e);
+        Console.Error.WriteLine($"{c.GetType().Name} on {c.sceneObject.name}: {e.GetType().Name}: {e.Message}");
+        Console.Error.WriteLine(e.StackTrace);
+    }
+}

@@ -1,0 +1,32 @@
+using Headcount.Engine.Platform;
+
+namespace Headcount.Engine.Hosting;
+
+/// <summary>What a host hands a scene builder: where files go, the stores, the seed.</summary>
+public sealed class HostContext
+{
+    public HostContext(string dataFolder, PreferenceStore preferences, Settings settings, int seed, bool headless)
+    {
+        this.dataFolder = dataFolder;
+        this.preferences = preferences;
+        this.settings = settings;
+        this.seed = seed;
+        this.headless = headless;
+    }
+
+    public string dataFolder { get; }
+    public PreferenceStore preferences { get; }
+    public Settings settings { get; }
+    public int seed { get; }
+    public bool headless { get; }
+
+    /// <summary>Set by the command line's --autoplay; the game scene reads it.</summary>
+    public bool autoplay { get; init; }
+
+    /// <summary>A context for tests: a fresh folder, a store on disk there, no settings files.</summary>
+    public static HostContext ForTests(string dataFolder, int seed = 1)
+    {
+        Directory.CreateDirectory(dataFolder);
+        return new HostContext(dataFolder, new PreferenceStore(dataFolder), Settings.Empty, seed, headless: true);
+    }
+}

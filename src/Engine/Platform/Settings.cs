@@ -1,0 +1,88 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Headcount.Engine.Platform;
+
+/// <summary>
+/// Configuration values from <c>settings.json</c> beside the executable, member by member overridden
+/// by a <c>settings.json</c> in the data folder. A missing file gives the defaults; a broken one gives
+/// the defaults and one line on standard error.
+/// </summary>
+public sealed class Settings
+{
+    public const string FileName = "settings.json";
+
+    private readonly Dictionary<string, JsonElement> _values = new(StringComparer.Ordinal);
+
+    public static Settings Empty => new();
+
+    public static Settings Load(string? dataFolder, string? installFolder = null)
+    {
+        var settings = new Settings();
+        settings.Merge(Path.Combine(installFolder ?? AppContext.BaseDirectory, FileName));
+        if (dataFolder != null) settings.Merge(Path.Combine(dataFolder, FileName));
+        return settings;
+    }
+
+    /// <summary>Sets a value in memory; tests and sandboxes use it to tune the stand-ins.</summary>
+    public void Set(string key, string value) => _values[key] = JsonSerializer.SerializeToElement(value);
+
+    public void Set(string key, double value) => _values[key] = JsonSerializer.SerializeToElement(value);
+
+    public bool Has(string key) => _values.ContainsKey(key);
+
+    public string GetString(string key, string defaultValue)
+    {
+        if (!_values.TryGetValue(key, out var v)) return defaultValue;
+        if (v.ValueKind == JsonValueKind.String) return v.GetString() ?? defaultValue;
+        Console.Error.WriteLine($"Setting \"{key}\" should be a string; using \"{defaultValue}\".");
+        return defaultValue;
+    }
+
+    public double GetNumber(string key, double defaultValue, double min = double.MinValue, double max = double.MaxValue)
+    {
+        if (!_values.TryGetValue(key, out var v)) return defaultValue;
+        double value;
+        if (v.ValueKind == JsonValueKind.Number) value = v.GetDouble();
+        else if (v.ValueKind == JsonValueKind.String && double.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed)) value = parsed;
+        else
+        {
+            Console.Error.WriteLine($"Setting \"{key}\" should be a number; using {defaultValue.ToString(CultureInfo.InvariantCulture)}.");
+            return defaultValue;
+        }
+        if (double.IsNaN(value) || value < min || value > max)
+        {
+            double clamped = double.IsNaN(value) ? defaultValue : Math.Clamp(value, min, max);
+            Console.Error.WriteLine($"Setting \"{key}\" is out of range; using {clamped.ToString(CultureInfo.InvariantCulture)}.");
+            return clamped;
+        }
+        return value;
+    }
+
+    public int GetInt(string key, int defaultValue, int min = int.MinValue, int max = int.MaxValue) =>
+        (int)Math.Round(GetNumber(key, defaultValue, min, max));
+
+    public bool GetBool(string key, bool defaultValue)
+    {
+        if (!_values.TryGetValue(key, out var v)) return defaultValue;
+        if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) return v.GetBoolean();
+        Console.Error.WriteLine($"Setting \"{key}\" should be true or false; using {(defaultValue ? "true" : "false")}.");
+        return defaultValue;
+    }
+
+    private void Merge(string file)
+    {
+        if (!File.Exists(file)) return;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(file));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
+            foreach (var member in doc.RootElement.EnumerateObject())
+                _values[member.Name] = member.Value.Clone();
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"{file} could not be read ({e.Message}); its values are left at their defaults.");
+        }
+    }
+}

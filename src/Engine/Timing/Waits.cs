@@ -1,0 +1,16 @@
+namespace Headcount.Engine;
+
+/// <summary>
+/// Yielded from a routine to pause it for scaled seconds. Keep one as a field and yield it again:
+/// the routine holds its own deadline, so a wait allocates nothing after it is built.
+/// </summary>
+public sealed class Wait(float seconds)
+{
+    public float seconds { get; set; } = seconds;
+}
+
+/// <summary>Pauses a routine for real seconds; it runs on while the time scale is 0.</summary>
+public sealed class RealtimeWait(float seconds)
+{
+    public float seconds { get; set; } = seconds;
+}
