@@ -1,7 +1,11 @@
 using System.Diagnostics;
 using Headcount.Engine;
 using Headcount.Engine.Hosting;
+using Headcount.Desktop.Audio;
+using Headcount.Desktop.Input;
+using Headcount.Desktop.Rendering;
 using Raylib_cs;
+using RlColor = Raylib_cs.Color;
 
 namespace Headcount.Desktop;
 
@@ -35,6 +39,10 @@ public sealed class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
 
         var scene = builder(_context);
+        using var audio = new RaylibAudio();
+        using var world = new WorldRenderer();
+        using var ui = new UiRenderer();
+        var input = new DesktopInput();
         var clock = Stopwatch.StartNew();
         int targetFps = -2;
         bool focused = true;
@@ -54,6 +62,7 @@ public sealed class WindowHost
             bool nowMinimised = Raylib.IsWindowMinimized();
             if (nowMinimised != minimised) scene.SetPause(minimised = nowMinimised);
 
+            input.Poll(scene);
             float dt = frame == 0 ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
             scene.Step(dt, clock.Elapsed.TotalSeconds);
             frame++;
@@ -61,8 +70,11 @@ public sealed class WindowHost
             bool last = (_options.frames is int n && frame >= n) || (stopAfter is double s && clock.Elapsed.TotalSeconds >= s);
 
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(24, 28, 34, 255));
+            Raylib.ClearBackground(new RlColor(24, 28, 34, 255));
+            world.Draw(scene);
+            ui.Draw(scene);
             Raylib.EndDrawing();
+            audio.Update(scene);
 
             if (last)
             {
