@@ -1,0 +1,163 @@
+using System.Numerics;
+using Headcount.Engine;
+using Headcount.Engine.Hosting;
+
+namespace Headcount.Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    private sealed class Log
+    {
+        public readonly List<string> lines = new();
+        public void Add(string s) => lines.Add(s);
+    }
+
+    private class Probe : Behaviour
+    {
+        public Log log = null!;
+        public string id = "";
+        public int tuned;
+        public int tunedSeenAtStart = -1;
+
+        protected internal override void OnWake() => log?.Add($"{id}.wake");
+        protected internal override void OnEnabled() => log?.Add($"{id}.enable");
+        protected internal override void OnDisabled() => log?.Add($"{id}.disable");
+        protected internal override void OnStart() { tunedSeenAtStart = tuned; log?.Add($"{id}.start"); }
+        protected internal override void OnFrame() => log?.Add($"{id}.frame");
+        protected internal override void OnDestroyed() => log?.Add($"{id}.destroyed");
+    }
+
+    [ExecutionOrder(-100)]
+    private sealed class EarlyProbe : Probe { }
+
+    private static (Scene scene, HeadlessHost host, Log log) Fixture()
+    {
+        var scene = new Scene("t", 1);
+        return (scene, new HeadlessHost(scene), new Log());
+    }
+
+    [Fact]
+    public void Wakes_come_before_every_creation_step_and_creation_before_the_first_frame_step()
+    {
+        var (scene, host, log) = Fixture();
+        var template = new Template("pair", root =>
+        {
+            root.AddComponent(new Probe { log = log, id = "a" });
+            root.scene.CreateObject("child", root.transform).AddComponent(new Probe { log = log, id = "b" });
+        });
+        scene.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        Assert.Equal(["a.wake", "a.enable", "b.wake", "b.enable"], log.lines);
+
+        host.Step();
+        Assert.Equal(["a.wake", "a.enable", "b.wake", "b.enable", "a.start", "b.start", "a.frame", "b.frame"], log.lines);
+    }
+
+    [Fact]
+    public void A_creators_tuning_is_seen_by_the_creation_step()
+    {
+        var (scene, host, log) = Fixture();
+        var template = new Template("tunable", root => root.AddComponent(new Probe { log = log, id = "p" }));
+        var instance = scene.Instantiate(template, new Vector3(1, 2, 3), Quaternion.Identity);
+        instance.GetComponent<Probe>()!.tuned = 42;
+        host.Step();
+        Assert.Equal(42, instance.GetComponent<Probe>()!.tunedSeenAtStart);
+        Assert.Equal(new Vector3(1, 2, 3), instance.transform.position);
+    }
+
+    [Fact]
+    public void A_behaviour_declared_earlier_runs_its_creation_step_first()
+    {
+        var (scene, host, log) = Fixture();
+        using (scene.BeginBuild())
+        {
+            scene.CreateObject("late").AddComponent(new Probe { log = log, id = "late" });
+            scene.CreateObject("early").AddComponent(new EarlyProbe { log = log, id = "early" });
+        }
+        host.Step();
+        Assert.Equal(["early.wake", "early.enable", "late.wake", "late.enable", "early.start", "late.start", "early.frame", "late.frame"], log.lines);
+    }
+
+    [Fact]
+    public void Enable_and_disable_follow_a_parents_activation()
+    {
+        var (scene, host, log) = Fixture();
+        var parent = scene.CreateObject("parent");
+        var child = scene.CreateObject("child", parent.transform);
+        child.AddComponent(new Probe { log = log, id = "c" });
+        host.Step();
+        log.lines.Clear();
+
+        parent.SetActive(false);
+        Assert.False(child.activeInHierarchy);
+        Assert.True(child.activeSelf);
+        host.Step();
+        parent.SetActive(true);
+        Assert.Equal(["c.disable", "c.enable"], log.lines);
+    }
+
+    [Fact]
+    public void An_object_built_inactive_wakes_when_first_activated()
+    {
+        var (scene, host, log) = Fixture();
+        var obj = scene.CreateObject("sleeper");
+        obj.SetActive(false);
+        obj.AddComponent(new Probe { log = log, id = "s" });
+        host.Step(3);
+        Assert.Empty(log.lines);
+        obj.SetActive(true);
+        host.Step();
+        Assert.Equal(["s.wake", "s.enable", "s.start", "s.frame"], log.lines);
+    }
+
+    [Fact]
+    public void A_destroy_takes_effect_at_the_end_of_the_frame()
+    {
+        var (scene, host, log) = Fixture();
+        var doomed = scene.CreateObject("doomed");
+        var probe = doomed.AddComponent(new Probe { log = log, id = "d" });
+        var killer = scene.CreateObject("killer").AddComponent<Killer>();
+        killer.target = doomed;
+        killer.log = log;
+        host.Step();
+
+        Assert.True(doomed.isDestroyed);
+        // The destroy asked for in the first frame step still lets the frame finish.
+        Assert.Equal(["d.wake", "d.enable", "d.start", "kill", "d.frame", "d.disable", "d.destroyed"], log.lines);
+        Assert.Null(scene.Find("doomed"));
+        host.Step();
+        Assert.Equal(7, log.lines.Count);
+        Assert.False(probe.isActiveAndEnabled);
+    }
+
+    [ExecutionOrder(-1)]
+    private sealed class Killer : Behaviour
+    {
+        public SceneObject? target;
+        public Log log = null!;
+
+        protected internal override void OnFrame()
+        {
+            if (target == null) return;
+            log.Add("kill");
+            scene.Destroy(target);
+            target = null;
+        }
+    }
+
+    [Fact]
+    public void Copying_a_live_object_builds_a_fresh_one_from_its_template()
+    {
+        var (scene, _, _) = Fixture();
+        int builds = 0;
+        var template = new Template("crate", root => { builds++; root.tag = "Box"; });
+        var first = scene.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        first.tag = "Changed";
+        var copy = scene.Instantiate(first, Vector3.One, Quaternion.Identity);
+        Assert.Equal(2, builds);
+        Assert.Equal("Box", copy.tag);
+        Assert.Same(template, copy.template);
+
+        var plain = scene.CreateObject("plain");
+        Assert.Throws<InvalidOperationException>(() => scene.Instantiate(plain, Vector3.Zero, Quaternion.Identity));
+    }
+}

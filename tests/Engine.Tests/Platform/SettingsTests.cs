@@ -1,0 +1,49 @@
+using Headcount.Engine.Platform;
+
+namespace Headcount.Engine.Tests.Platform;
+
+public sealed class SettingsTests : IDisposable
+{
+    private readonly string _install = Path.Combine(Path.GetTempPath(), "hc-set-i-" + Guid.NewGuid().ToString("N"));
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "hc-set-d-" + Guid.NewGuid().ToString("N"));
+
+    public SettingsTests()
+    {
+        Directory.CreateDirectory(_install);
+        Directory.CreateDirectory(_data);
+    }
+
+    public void Dispose()
+    {
+        Directory.Delete(_install, true);
+        Directory.Delete(_data, true);
+    }
+
+    [Fact]
+    public void The_data_folder_copy_overrides_member_by_member()
+    {
+        File.WriteAllText(Path.Combine(_install, "settings.json"), "{\"interval\": 60, \"reportBase\": \"http://127.0.0.1:8080\"}");
+        File.WriteAllText(Path.Combine(_data, "settings.json"), "{\"interval\": 30}");
+        var s = Settings.Load(_data, _install);
+        Assert.Equal(30, s.GetInt("interval", 0));
+        Assert.Equal("http://127.0.0.1:8080", s.GetString("reportBase", ""));
+        Assert.Equal("fallback", s.GetString("missing", "fallback"));
+    }
+
+    [Fact]
+    public void A_broken_file_gives_the_defaults()
+    {
+        File.WriteAllText(Path.Combine(_install, "settings.json"), "{ nope");
+        var s = Settings.Load(_data, _install);
+        Assert.Equal(45, s.GetInt("interval", 45));
+    }
+
+    [Fact]
+    public void Out_of_range_numbers_are_clamped()
+    {
+        File.WriteAllText(Path.Combine(_install, "settings.json"), "{\"interval\": -5, \"name\": 3}");
+        var s = Settings.Load(null, _install);
+        Assert.Equal(0, s.GetInt("interval", 45, min: 0, max: 3600));
+        Assert.Equal("d", s.GetString("name", "d"));
+    }
+}

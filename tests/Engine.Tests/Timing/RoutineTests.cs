@@ -1,0 +1,152 @@
+using System.Collections;
+using Headcount.Engine;
+using Headcount.Engine.Hosting;
+
+namespace Headcount.Engine.Tests.Timing;
+
+public class RoutineTests
+{
+    private sealed class Runner : Behaviour
+    {
+        public readonly Wait shortWait = new(0.5f);
+        public int scaledTicks;
+        public int realTicks;
+        public int loops;
+
+        public IEnumerator Scaled()
+        {
+            while (true) { yield return shortWait; scaledTicks++; }
+        }
+
+        public IEnumerator Realtime()
+        {
+            var wait = new RealtimeWait(0.5f);
+            while (true) { yield return wait; realTicks++; }
+        }
+
+        public IEnumerator Looping()
+        {
+            while (true) { loops++; yield return null; }
+        }
+
+        public IEnumerator Outer(List<string> log)
+        {
+            log.Add("outer-start");
+            yield return Inner(log);
+            log.Add("outer-end");
+        }
+
+        private IEnumerator Inner(List<string> log)
+        {
+            log.Add("inner-start");
+            yield return shortWait;
+            log.Add("inner-end");
+        }
+    }
+
+    private static (Scene, HeadlessHost, Runner) Fixture()
+    {
+        var scene = new Scene("t", 1);
+        var runner = scene.CreateObject("runner").AddComponent<Runner>();
+        return (scene, new HeadlessHost(scene), runner);
+    }
+
+    [Fact]
+    public void Scaled_waits_stand_still_at_time_scale_0_while_realtime_waits_run_on()
+    {
+        var (scene, host, r) = Fixture();
+        r.StartRoutine(r.Scaled());
+        r.StartRoutine(r.Realtime());
+        host.Step(60);
+        Assert.Equal(2, r.scaledTicks);
+        Assert.Equal(2, r.realTicks);
+
+        scene.clock.timeScale = 0f;
+        host.Step(60);
+        Assert.Equal(2, r.scaledTicks);
+        Assert.Equal(4, r.realTicks);
+    }
+
+    [Fact]
+    public void A_wait_of_0_6_s_at_60_frames_resumes_on_frame_36()
+    {
+        var (_, host, r) = Fixture();
+        r.shortWait.seconds = 0.6f;
+        r.StartRoutine(r.Scaled());
+        host.Step(35);
+        Assert.Equal(0, r.scaledTicks);
+        host.Step(1);
+        Assert.Equal(1, r.scaledTicks);
+    }
+
+    [Fact]
+    public void StopRoutine_by_name_stops_every_routine_of_that_name()
+    {
+        var (_, host, r) = Fixture();
+        r.StartRoutine("Glow", r.Looping());
+        r.StartRoutine("Glow", r.Looping());
+        r.StartRoutine("Other", r.Scaled());
+        host.Step(2);
+        Assert.Equal(6, r.loops);   // each ran once at start and once per frame
+
+        r.StopRoutine("Glow");
+        host.Step(60);
+        Assert.Equal(6, r.loops);
+        Assert.Equal(2, r.scaledTicks);
+    }
+
+    [Fact]
+    public void Deactivating_the_owner_ends_its_routines()
+    {
+        var (_, host, r) = Fixture();
+        r.StartRoutine(r.Looping());
+        host.Step(1);
+        r.sceneObject.SetActive(false);
+        r.sceneObject.SetActive(true);
+        int before = r.loops;
+        host.Step(10);
+        Assert.Equal(before, r.loops);
+    }
+
+    [Fact]
+    public void A_nested_routine_runs_to_its_end_before_its_caller_goes_on()
+    {
+        var (_, host, r) = Fixture();
+        var log = new List<string>();
+        var routine = r.StartRoutine(r.Outer(log));
+        Assert.Equal(["outer-start", "inner-start"], log);
+        host.Step(30);
+        Assert.Equal(["outer-start", "inner-start", "inner-end", "outer-end"], log);
+        Assert.True(routine.isFinished);
+    }
+
+    [Fact]
+    public void Invoke_calls_once_after_its_delay_and_CancelInvoke_prevents_it()
+    {
+        var (_, host, r) = Fixture();
+        int calls = 0;
+        r.Invoke("LateSet", () => calls++, 0.5f);
+        r.Invoke("Cancelled", () => calls += 100, 0.5f);
+        r.CancelInvoke("Cancelled");
+        Assert.True(r.IsInvoking("LateSet"));
+        host.Step(29);
+        Assert.Equal(0, calls);
+        host.Step(31);
+        Assert.Equal(1, calls);
+        Assert.False(r.IsInvoking("LateSet"));
+    }
+
+    [Fact]
+    public void Yielding_a_reusable_wait_again_allocates_nothing()
+    {
+        var (_, host, r) = Fixture();
+        r.shortWait.seconds = 1f / 60f;
+        r.StartRoutine(r.Scaled());
+        host.Step(120);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.True(r.scaledTicks > 100);
+    }
+}
