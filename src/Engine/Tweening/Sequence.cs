@@ -26,7 +26,7 @@ public sealed class Sequence : Tween
     /// <summary>Plays the tween after everything so far.</summary>
     public Sequence Append(Tween tween) => Place(duration, tween);
 
-    /// <summary>Plays the tween together with the step added last.</summary>
+    /// <summary>Plays the tween together with the tween placed last (from the same start).</summary>
     public Sequence Join(Tween tween) => Place(_lastStart, tween);
 
     /// <summary>Plays the tween from the given time of the sequence; the sequence grows to hold it.</summary>

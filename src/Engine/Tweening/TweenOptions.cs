@@ -29,6 +29,7 @@ public static class TweenOptions
     public static T SetDelay<T>(this T tween, float seconds) where T : Tween
     {
         if (!(seconds >= 0f)) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A delay cannot be negative.");
+        RequireUnplaced(tween);
         tween.delay = seconds;
         return tween;
     }
@@ -37,6 +38,7 @@ public static class TweenOptions
     public static T SetLoops<T>(this T tween, int count, LoopType type = LoopType.Restart) where T : Tween
     {
         if (count < -1) throw new ArgumentOutOfRangeException(nameof(count), count, "Loops are -1 (endless) or a count.");
+        RequireUnplaced(tween);
         tween.loops = count == 0 ? 1 : count;
         tween.loopType = type;
         return tween;
@@ -99,5 +101,12 @@ public static class TweenOptions
     {
         tween.onComplete = callback;
         return tween;
+    }
+
+    // A sequence books a step's length when the step is placed.
+    private static void RequireUnplaced(Tween tween)
+    {
+        if (tween.sequence != null)
+            throw new InvalidOperationException("Set a tween's delay and loops before placing it in a sequence.");
     }
 }
