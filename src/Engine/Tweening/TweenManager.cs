@@ -1,0 +1,266 @@
+using System.Numerics;
+
+namespace Headcount.Engine.Tweening;
+
+/// <summary>
+/// A scene's tweens (<c>scene.tweens</c>): builds them, updates them in the tween phase, and controls them
+/// by id or target. Per frame it walks one reused list and allocates nothing.
+/// </summary>
+public sealed class TweenManager
+{
+    private readonly List<Tween> _tweens = new(64);
+
+    internal TweenManager(Scene scene) => this.scene = scene;
+
+    public Scene scene { get; }
+
+    /// <summary>Tweens alive and not inside a sequence (paused and completed-but-kept ones count).</summary>
+    public int count
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _tweens.Count; i++)
+                if (IsFree(_tweens[i])) n++;
+            return n;
+        }
+    }
+
+    // ---- Building -----------------------------------------------------------------------------
+
+    public FloatTween To(Func<float> getter, Action<float> setter, float end, float duration, object? target = null) =>
+        new FloatTween(this, getter, setter, end, duration).SetTarget(target);
+
+    public Vector2Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration, object? target = null) =>
+        new Vector2Tween(this, getter, setter, end, duration).SetTarget(target);
+
+    public Vector3Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration, object? target = null) =>
+        new Vector3Tween(this, getter, setter, end, duration).SetTarget(target);
+
+    public ColorTween To(Func<Color> getter, Action<Color> setter, Color end, float duration, object? target = null) =>
+        new ColorTween(this, getter, setter, end, duration).SetTarget(target);
+
+    /// <summary>Tweens only the alpha of a colour, leaving red, green and blue to whatever else sets them.</summary>
+    public FloatTween ToAlpha(Func<Color> getter, Action<Color> setter, float alpha, float duration, object? target = null)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        return To(() => getter().a, a => setter(getter() with { a = a }), alpha, duration, target);
+    }
+
+    /// <summary>Tweens one axis of a vector, reading the others afresh each frame so other tweens may move them.</summary>
+    public FloatTween ToAxis(Func<Vector2> getter, Action<Vector2> setter, Axis axis, float end, float duration, object? target = null)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        if (axis == Axis.Z) throw new ArgumentOutOfRangeException(nameof(axis), axis, "A two-dimensional vector has no z axis.");
+        return axis == Axis.X
+            ? To(() => getter().X, x => setter(getter() with { X = x }), end, duration, target)
+            : To(() => getter().Y, y => setter(getter() with { Y = y }), end, duration, target);
+    }
+
+    public FloatTween ToAxis(Func<Vector3> getter, Action<Vector3> setter, Axis axis, float end, float duration, object? target = null)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        return axis switch
+        {
+            Axis.X => To(() => getter().X, x => setter(getter() with { X = x }), end, duration, target),
+            Axis.Y => To(() => getter().Y, y => setter(getter() with { Y = y }), end, duration, target),
+            _ => To(() => getter().Z, z => setter(getter() with { Z = z }), end, duration, target),
+        };
+    }
+
+    /// <summary>Swings the value out by <paramref name="punch"/> and back, <paramref name="vibrato"/> swings a second.</summary>
+    public PunchTween Punch(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration,
+        int vibrato = 10, float elasticity = 1f, object? target = null) =>
+        new PunchTween(this, getter, setter, null, punch, duration, vibrato, elasticity).SetTarget(target);
+
+    /// <summary>Shakes the value by random offsets within <paramref name="strength"/> per axis, ending where it began.</summary>
+    public ShakeTween Shake(Func<Vector3> getter, Action<Vector3> setter, Vector3 strength, float duration,
+        int vibrato = 10, float randomness = 90f, bool fadeOut = true, bool snapping = false, object? target = null) =>
+        new ShakeTween(this, getter, setter, null, strength, duration, vibrato, randomness, fadeOut, snapping).SetTarget(target);
+
+    public Sequence Sequence() => new(this);
+
+    /// <summary>Runs the callback after the delay, as a tween (so it can be killed by id, paused, or run unscaled).</summary>
+    public Sequence DelayedCall(float seconds, Action callback, bool unscaled = false) =>
+        Sequence().AppendInterval(seconds).AppendCallback(callback).SetUpdate(unscaled);
+
+    // ---- Control ----------------------------------------------------------------------------
+
+    /// <summary>Kills every tween with the id; returns how many.</summary>
+    public int Kill(string id, bool complete = false)
+    {
+        int n = 0, end = _tweens.Count;
+        for (int i = 0; i < end; i++)
+        {
+            var t = _tweens[i];
+            if (!IsFree(t) || t.id != id) continue;
+            t.Kill(complete);
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>Kills every tween targeting the object (given as itself, its transform or a component of it).</summary>
+    public int KillTarget(object target, bool complete = false)
+    {
+        var obj = ObjectOf(target);
+        int n = 0, end = _tweens.Count;
+        for (int i = 0; i < end; i++)
+        {
+            var t = _tweens[i];
+            if (!IsFree(t) || !t.Targets(obj)) continue;
+            t.Kill(complete);
+            n++;
+        }
+        return n;
+    }
+
+    public int KillAll(bool complete = false)
+    {
+        int n = 0, end = _tweens.Count;
+        for (int i = 0; i < end; i++)
+        {
+            var t = _tweens[i];
+            if (!IsFree(t)) continue;
+            t.Kill(complete);
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>
+    /// Completes (running their completion callbacks) and kills every tween except those with the given ids;
+    /// endless tweens are killed without completing. Returns how many were ended.
+    /// </summary>
+    public int CompleteAll(params string[] exceptIds)
+    {
+        ArgumentNullException.ThrowIfNull(exceptIds);
+        int n = 0, end = _tweens.Count;
+        for (int i = 0; i < end; i++)
+        {
+            var t = _tweens[i];
+            if (!IsFree(t) || IsExcepted(t.id, exceptIds)) continue;
+            if (!t.isEndless) t.Complete();
+            t.Kill();
+            n++;
+        }
+        return n;
+    }
+
+    public int Complete(string id) => ForEachWithId(id, Control.Complete);
+    public int Pause(string id) => ForEachWithId(id, Control.Pause);
+    public int Play(string id) => ForEachWithId(id, Control.Play);
+    public int Restart(string id) => ForEachWithId(id, Control.Restart);
+
+    /// <summary>Whether a tween with the id is playing (not paused, completed or killed).</summary>
+    public bool IsTweening(string id)
+    {
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (IsFree(t) && t.isPlaying && t.id == id) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether a tween targeting the object is playing.</summary>
+    public bool IsTweening(object target)
+    {
+        var obj = ObjectOf(target);
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (IsFree(t) && t.isPlaying && t.Targets(obj)) return true;
+        }
+        return false;
+    }
+
+    // ---- The tween phase ----------------------------------------------------------------------
+
+    internal void Add(Tween tween) => _tweens.Add(tween);
+
+    internal void Step()
+    {
+        var clock = scene.clock;
+        float scaled = clock.deltaTime;
+        float unscaled = clock.unscaledDeltaTime;
+        // Tweens made by callbacks during this loop wait for the next frame.
+        int end = _tweens.Count;
+        for (int i = 0; i < end; i++)
+        {
+            var t = _tweens[i];
+            if (t.sequence != null || !t.isPlaying) continue;
+            try
+            {
+                t.Advance(t.isUnscaled ? unscaled : scaled);
+            }
+            catch (Exception e)
+            {
+                t.MarkKilled();
+                Report(t, e);
+            }
+        }
+        Compact();
+    }
+
+    private void Compact()
+    {
+        int kept = 0;
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (IsFree(t)) _tweens[kept++] = t;
+        }
+        if (kept < _tweens.Count) _tweens.RemoveRange(kept, _tweens.Count - kept);
+    }
+
+    private static bool IsFree(Tween t) => !t.isKilled && t.sequence == null;
+
+    private enum Control { Complete, Pause, Play, Restart }
+
+    private int ForEachWithId(string id, Control control)
+    {
+        int n = 0, end = _tweens.Count;
+        for (int i = 0; i < end; i++)
+        {
+            var t = _tweens[i];
+            if (!IsFree(t) || t.id != id) continue;
+            switch (control)
+            {
+                case Control.Complete: t.Complete(); break;
+                case Control.Pause: t.Pause(); break;
+                case Control.Play: t.Play(); break;
+                case Control.Restart: t.Restart(); break;
+            }
+            n++;
+        }
+        return n;
+    }
+
+    private static bool IsExcepted(string? id, string[] exceptIds)
+    {
+        if (id == null) return false;
+        foreach (var e in exceptIds)
+            if (e == id) return true;
+        return false;
+    }
+
+    private static SceneObject ObjectOf(object target) => target switch
+    {
+        SceneObject o => o,
+        Transform t => t.sceneObject,
+        Component c => c.sceneObject,
+        null => throw new ArgumentNullException(nameof(target)),
+        _ => throw new ArgumentException($"A tween's target must be a scene object, a transform or a component, not {target.GetType().Name}.", nameof(target)),
+    };
+
+    private static void Report(Tween t, Exception e)
+    {
+        if (Scene.rethrowErrors) throw new InvalidOperationException($"The tween {t.id ?? t.GetType().Name} failed.", e);
+        Console.Error.WriteLine($"Tween {t.id ?? t.GetType().Name}: {e.GetType().Name}: {e.Message}");
+        Console.Error.WriteLine(e.StackTrace);
+    }
+}
