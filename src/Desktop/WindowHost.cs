@@ -75,6 +75,7 @@ public sealed class WindowHost
             ui.Draw(scene);
             Raylib.EndDrawing();
             audio.Update(scene);
+            if (input.screenshotRequested) SaveScreenshot(Path.Combine(_context.dataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
 
             if (last)
             {
