@@ -59,6 +59,10 @@ public sealed class UiRenderer : IDisposable
         if (target.nativeHandle is RenderTexture2D existing) return existing;
         var made = Raylib.LoadRenderTexture(target.width, target.height);
         Raylib.SetTextureFilter(made.Texture, TextureFilter.Bilinear);
+        // Shown before anything draws into it, it shows its clear colour, not old video memory.
+        Raylib.BeginTextureMode(made);
+        Raylib.ClearBackground(ToRl(target.clearColor));
+        Raylib.EndTextureMode();
         target.nativeHandle = made;
         _madeTargets.Add(target);
         return made;
@@ -289,7 +293,8 @@ public sealed class UiRenderer : IDisposable
 
     private void DrawRaw(UiRawImage raw, in UiDrawItem item)
     {
-        if (raw.target?.nativeHandle is not RenderTexture2D rt) return;
+        if (raw.target == null) return;
+        var rt = NativeTexture(raw.target);
         var dest = ToPixels(item.rect);
         // Render textures come out upside down.
         var source = new Rectangle(0, 0, rt.Texture.Width, -rt.Texture.Height);

@@ -53,7 +53,8 @@ public sealed class UiSpriteCache : IDisposable
 
 /// <summary>
 /// Turns a sprite's shapes into straight-alpha RGBA pixels, edges anti-aliased from each shape's
-/// signed distance. Rows run top to bottom; sprite y runs up.
+/// signed distance. Rows run top to bottom; sprite y runs up. A shape with an outline width draws a
+/// band of that width just inside its edge, so outlined and filled shapes keep the same extent.
 /// </summary>
 internal static class SpriteRasterizer
 {
