@@ -37,6 +37,7 @@ public sealed class WindowHost
         }
         // Esc belongs to the game's settings panel, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
+        Screen.aspect = (float)Raylib.GetScreenWidth() / Raylib.GetScreenHeight();   // before the scene is built
 
         var scene = builder(_context);
         using var audio = new RaylibAudio();
@@ -75,6 +76,7 @@ public sealed class WindowHost
             ui.Draw(scene);
             Raylib.EndDrawing();
             audio.Update(scene);
+            if (input.screenshotRequested) SaveScreenshot(Path.Combine(_context.dataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
 
             if (last)
             {

@@ -1,11 +1,352 @@
+using System.Numerics;
 using Headcount.Engine;
+using Headcount.Engine.UI;
+using Raylib_cs;
+using EngineColor = Headcount.Engine.Color;
+using RlColor = Raylib_cs.Color;
+using UiRectArea = Headcount.Engine.UI.Rect;
 
 namespace Headcount.Desktop.Rendering;
 
-/// <summary>Draws the canvases over the 3D scene.</summary>
+/// <summary>
+/// Draws the canvases over the 3D scene: virtual units scaled to the window (window height / 2688),
+/// virtual y up turned into raylib's y down.
+/// </summary>
 public sealed class UiRenderer : IDisposable
 {
-    public void Draw(Scene scene) { }
+    private static readonly Vector2[] OutlineDirections = Directions(16);
 
-    public void Dispose() { }
+    private readonly UiSpriteCache _sprites = new();
+    private readonly Vector2[] _fan = new Vector2[7];
+    private readonly List<RenderTarget> _madeTargets = new();
+    private UiFont? _font;
+    private float _scale;
+    private float _screenHeight;
+
+    /// <summary>The UI font, loaded when first needed (a window must be open).</summary>
+    public UiFont font => _font ??= UiFont.Load();
+
+    public void Draw(Scene scene)
+    {
+        _screenHeight = Raylib.GetScreenHeight();
+        _scale = _screenHeight / Screen.VirtualHeight;
+        var items = scene.ui.PrepareDraw();
+        if (items.Length == 0) return;
+
+        // Fans are wound either way; cull nothing while the UI draws.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var item = ref items[i];
+            switch (item.graphic)
+            {
+                case UiImage image: DrawImage(image, item); break;
+                case UiText text: DrawText(text, item); break;
+                case UiRawImage raw: DrawRaw(raw, item); break;
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// The raylib texture behind a render target, made on first use. A camera that draws into the
+    /// target and the raw image that shows it share it.
+    /// </summary>
+    public RenderTexture2D NativeTexture(RenderTarget target)
+    {
+        if (target.nativeHandle is RenderTexture2D existing) return existing;
+        var made = Raylib.LoadRenderTexture(target.width, target.height);
+        Raylib.SetTextureFilter(made.Texture, TextureFilter.Bilinear);
+        // Shown before anything draws into it, it shows its clear colour, not old video memory.
+        Raylib.BeginTextureMode(made);
+        Raylib.ClearBackground(ToRl(target.clearColor));
+        Raylib.EndTextureMode();
+        target.nativeHandle = made;
+        _madeTargets.Add(target);
+        return made;
+    }
+
+    // ---- Images ----------------------------------------------------------------------------
+
+    private void DrawImage(UiImage image, in UiDrawItem item)
+    {
+        var color = ToRl(item.color);
+        var area = item.rect;
+        var sprite = image.sprite;
+        if (sprite != null && image.preserveAspect) area = Fit(area, sprite.width / sprite.height);
+        if (!(area.width > 0f) || !(area.height > 0f)) return;
+        var dest = ToPixels(area);
+
+        if (sprite == null)
+        {
+            DrawPlain(image, area, dest, color, item.scale);
+            return;
+        }
+
+        int pixelHeight = (int)MathF.Ceiling(image.slice > 0f ? sprite.height * item.scale.Y * _scale : dest.Height);
+        var texture = _sprites.Get(sprite, pixelHeight);
+        var source = new Rectangle(0, 0, texture.Width, texture.Height);
+        switch (image.fillMethod)
+        {
+            case FillMethod.Radial when image.fillAmount < 1f:
+                DrawRadial(texture.Id, image, area, color);
+                return;
+            case FillMethod.Horizontal or FillMethod.Vertical when image.fillAmount < 1f:
+                if (image.slice > 0f)
+                {
+                    // A sliced bar keeps its ends round: clip it instead of squeezing it.
+                    BeginClip(FillClip(image, dest));
+                    DrawSliced(texture, sprite.width, image.slice, dest, item.scale, color);
+                    Raylib.EndScissorMode();
+                    return;
+                }
+                Crop(image, ref source, ref dest);
+                break;
+            default:
+                if (image.slice > 0f)
+                {
+                    DrawSliced(texture, sprite.width, image.slice, dest, item.scale, color);
+                    return;
+                }
+                break;
+        }
+        if (dest.Width > 0f && dest.Height > 0f) Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, color);
+    }
+
+    private void DrawPlain(UiImage image, UiRectArea area, Rectangle dest, RlColor color, Vector2 scale)
+    {
+        float radius = image.cornerRadius * MathF.Min(scale.X, scale.Y) * _scale;
+        bool partial = image.fillMethod != FillMethod.None && image.fillAmount < 1f;
+        if (partial && image.fillMethod == FillMethod.Radial)
+        {
+            DrawRadial(Rlgl.GetTextureIdDefault(), image, area, color);
+            return;
+        }
+        if (partial)
+        {
+            if (image.fillAmount <= 0f) return;
+            if (radius <= 0.5f)
+            {
+                var source = new Rectangle(0, 0, 1, 1);
+                Crop(image, ref source, ref dest);
+                Raylib.DrawRectangleRec(dest, color);
+                return;
+            }
+            BeginClip(FillClip(image, dest));
+            DrawRounded(dest, radius, color);
+            Raylib.EndScissorMode();
+            return;
+        }
+        if (radius > 0.5f) DrawRounded(dest, radius, color);
+        else Raylib.DrawRectangleRec(dest, color);
+    }
+
+    private static void DrawRounded(Rectangle dest, float radius, RlColor color)
+    {
+        float shorter = MathF.Min(dest.Width, dest.Height);
+        float roundness = Math.Clamp(2f * radius / shorter, 0f, 1f);
+        int segments = Math.Clamp((int)(radius / 2f), 4, 16);
+        Raylib.DrawRectangleRounded(dest, roundness, segments, color);
+    }
+
+    /// <summary>Cuts the source and the destination to a straight fill's share, from its origin.</summary>
+    private static void Crop(UiImage image, ref Rectangle source, ref Rectangle dest)
+    {
+        float k = image.fillAmount;
+        if (image.fillMethod == FillMethod.Horizontal)
+        {
+            float sw = source.Width * k, dw = dest.Width * k;
+            if (image.fillOrigin == FillOrigin.Right)
+            {
+                source.X += source.Width - sw;
+                dest.X += dest.Width - dw;
+            }
+            source.Width = sw;
+            dest.Width = dw;
+        }
+        else
+        {
+            float sh = source.Height * k, dh = dest.Height * k;
+            // Window rows run down: a fill from the bottom keeps the lower part of both.
+            if (image.fillOrigin != FillOrigin.Top)
+            {
+                source.Y += source.Height - sh;
+                dest.Y += dest.Height - dh;
+            }
+            source.Height = sh;
+            dest.Height = dh;
+        }
+    }
+
+    private static Rectangle FillClip(UiImage image, Rectangle dest)
+    {
+        var source = new Rectangle(0, 0, 1, 1);
+        Crop(image, ref source, ref dest);
+        return dest;
+    }
+
+    private static void BeginClip(Rectangle r)
+    {
+        int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
+        int w = Math.Max(0, (int)MathF.Ceiling(r.X + r.Width) - x), h = Math.Max(0, (int)MathF.Ceiling(r.Y + r.Height) - y);
+        Raylib.BeginScissorMode(x, y, w, h);
+    }
+
+    /// <summary>Nine pieces: corners at one virtual unit per sprite unit, edges and middle stretched.</summary>
+    private void DrawSliced(Texture2D texture, float spriteWidth, float slice, Rectangle dest, Vector2 scale, RlColor color)
+    {
+        float texel = texture.Width / spriteWidth;
+        float sb = MathF.Min(slice * texel, texture.Width * 0.5f);
+        float sbY = MathF.Min(slice * texel, texture.Height * 0.5f);
+        float dbX = MathF.Min(slice * scale.X * _scale, dest.Width * 0.5f);
+        float dbY = MathF.Min(slice * scale.Y * _scale, dest.Height * 0.5f);
+        Span<float> sx = stackalloc float[] { 0, sb, texture.Width - sb, texture.Width };
+        Span<float> sy = stackalloc float[] { 0, sbY, texture.Height - sbY, texture.Height };
+        Span<float> dx = stackalloc float[] { dest.X, dest.X + dbX, dest.X + dest.Width - dbX, dest.X + dest.Width };
+        Span<float> dy = stackalloc float[] { dest.Y, dest.Y + dbY, dest.Y + dest.Height - dbY, dest.Y + dest.Height };
+        for (int r = 0; r < 3; r++)
+        for (int c = 0; c < 3; c++)
+        {
+            float w = dx[c + 1] - dx[c], h = dy[r + 1] - dy[r];
+            if (w <= 0f || h <= 0f) continue;
+            var src = new Rectangle(sx[c], sy[r], sx[c + 1] - sx[c], sy[r + 1] - sy[r]);
+            Raylib.DrawTexturePro(texture, src, new Rectangle(dx[c], dy[r], w, h), Vector2.Zero, 0f, color);
+        }
+    }
+
+    /// <summary>The fan the toolkit computes for the fill, textured by where each point falls in the rect.</summary>
+    private void DrawRadial(uint textureId, UiImage image, UiRectArea area, RlColor color)
+    {
+        int count = UiImage.RadialFillFan(area, image.fillOrigin, image.fillClockwise, image.fillAmount, _fan);
+        if (count < 3) return;
+        Rlgl.CheckRenderBatchLimit((count - 2) * 3);
+        // Begin first: starting a new mode resets the batch's texture.
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.SetTexture(textureId);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int i = 1; i + 1 < count; i++)
+        {
+            FanVertex(area, _fan[0]);
+            FanVertex(area, _fan[i]);
+            FanVertex(area, _fan[i + 1]);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void FanVertex(UiRectArea area, Vector2 p)
+    {
+        float u = (p.X - area.x) / area.width;
+        float v = 1f - (p.Y - area.y) / area.height;
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X * _scale, _screenHeight - p.Y * _scale);
+    }
+
+    // ---- Texts -----------------------------------------------------------------------------
+
+    private void DrawText(UiText text, in UiDrawItem item)
+    {
+        var s = text.text;
+        if (s.Length == 0) return;
+        var f = font;
+        float size = text.fontSize * item.scale.Y * _scale;
+        if (!(size >= 1f)) return;
+        var dest = ToPixels(item.rect);
+        float lineStep = size * text.lineSpacing;
+        int lines = 1;
+        foreach (char ch in s) if (ch == '\n') lines++;
+        float blockHeight = size + lineStep * (lines - 1);
+        float top = dest.Y + (dest.Height - blockHeight) * (1f - text.alignment.Vertical());
+        float h = text.alignment.Horizontal();
+
+        float outline = text.outlineWidth * item.scale.Y * _scale;
+        if (outline > 0.25f && text.outlineColor.a > 0f)
+        {
+            var oc = ToRl(text.outlineColor with { a = text.outlineColor.a * item.color.a });
+            int step = outline <= 2f ? 2 : 1;      // 8 directions for thin outlines, 16 for thick ones
+            for (int d = 0; d < OutlineDirections.Length; d += step)
+                DrawLines(f, s, dest, top, lineStep, size, h, OutlineDirections[d] * outline, oc);
+        }
+        DrawLines(f, s, dest, top, lineStep, size, h, Vector2.Zero, ToRl(item.color));
+    }
+
+    private static void DrawLines(UiFont f, string s, Rectangle dest, float top, float lineStep, float size, float h, Vector2 offset, RlColor color)
+    {
+        var span = s.AsSpan();
+        float y = top;
+        while (true)
+        {
+            int end = span.IndexOf('\n');
+            var line = end < 0 ? span : span[..end];
+            float width = f.MeasureLine(line, size);
+            float x = dest.X + (dest.Width - width) * h;
+            f.DrawLine(line, new Vector2(x, y) + offset, size, color);
+            if (end < 0) break;
+            span = span[(end + 1)..];
+            y += lineStep;
+        }
+    }
+
+    // ---- Raw images ------------------------------------------------------------------------
+
+    private void DrawRaw(UiRawImage raw, in UiDrawItem item)
+    {
+        if (raw.target == null) return;
+        var rt = NativeTexture(raw.target);
+        var dest = ToPixels(item.rect);
+        // Render textures come out upside down.
+        var source = new Rectangle(0, 0, rt.Texture.Width, -rt.Texture.Height);
+        Raylib.DrawTexturePro(rt.Texture, source, dest, Vector2.Zero, 0f, ToRl(item.color));
+    }
+
+    // ---- Helpers ---------------------------------------------------------------------------
+
+    private Rectangle ToPixels(UiRectArea r) =>
+        new(r.x * _scale, _screenHeight - r.yMax * _scale, r.width * _scale, r.height * _scale);
+
+    private static UiRectArea Fit(UiRectArea r, float aspect)
+    {
+        if (r.width / r.height > aspect)
+        {
+            float w = r.height * aspect;
+            return new UiRectArea(r.x + (r.width - w) * 0.5f, r.y, w, r.height);
+        }
+        float h = r.width / aspect;
+        return new UiRectArea(r.x, r.y + (r.height - h) * 0.5f, r.width, h);
+    }
+
+    public static RlColor ToRl(EngineColor c) => new(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
+
+    private static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    private static Vector2[] Directions(int n)
+    {
+        var d = new Vector2[n];
+        for (int i = 0; i < n; i++)
+        {
+            float a = i * MathF.Tau / n;
+            d[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
+        return d;
+    }
+
+    public void Dispose()
+    {
+        // Once the window has closed, its GL context took every texture with it.
+        if (!Raylib.IsWindowReady())
+        {
+            _madeTargets.Clear();
+            return;
+        }
+        _sprites.Dispose();
+        _font?.Dispose();
+        foreach (var target in _madeTargets)
+        {
+            if (target.nativeHandle is RenderTexture2D rt) Raylib.UnloadRenderTexture(rt);
+            target.nativeHandle = null;
+        }
+        _madeTargets.Clear();
+    }
 }

@@ -1,0 +1,164 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Headcount.Desktop.Rendering;
+
+/// <summary>
+/// The UI's font: a bold system TrueType font found through fontconfig, loaded once at a large size
+/// and filtered down; raylib's own font when none can be found or loaded.
+/// </summary>
+public sealed unsafe class UiFont : IDisposable
+{
+    /// <summary>Glyphs are rendered at this pixel size and scaled; large enough for the biggest HUD numbers.</summary>
+    public const int AtlasSize = 96;
+
+    private static readonly string[] Patterns = { "DejaVu Sans:bold", "sans-serif:bold" };
+
+    private readonly Font _font;
+    private readonly bool _owned;
+    private readonly int[] _latinIndex = new int[256];
+    private readonly Dictionary<int, int> _otherIndex = new();
+
+    private UiFont(Font font, bool owned, string source)
+    {
+        _font = font;
+        _owned = owned;
+        this.source = source;
+        for (int cp = 0; cp < 256; cp++) _latinIndex[cp] = Raylib.GetGlyphIndex(font, cp);
+    }
+
+    public Font font => _font;
+
+    /// <summary>The font file, or "raylib" for the built-in font.</summary>
+    public string source { get; }
+
+    public bool isBuiltIn => !_owned;
+
+    public static UiFont Load()
+    {
+        string? path = FindSystemFont();
+        if (path != null)
+        {
+            var codepoints = Codepoints();
+            var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+            if (Raylib.IsFontValid(font) && font.GlyphCount > 0 && font.Texture.Id != 0)
+            {
+                Raylib.GenTextureMipmaps(ref font.Texture);
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                return new UiFont(font, owned: true, path);
+            }
+            Console.Error.WriteLine($"Could not load the font {path}; using raylib's built-in font.");
+        }
+        else
+        {
+            Console.Error.WriteLine("No TrueType font found through fontconfig; using raylib's built-in font.");
+        }
+        return new UiFont(Raylib.GetFontDefault(), owned: false, "raylib");
+    }
+
+    /// <summary>Horizontal space between glyphs at a pixel size: the built-in bitmap font needs some.</summary>
+    public float Spacing(float pixelSize) => _owned ? 0f : pixelSize / _font.BaseSize;
+
+    /// <summary>Width in pixels of one line of text at a pixel size.</summary>
+    public float MeasureLine(ReadOnlySpan<char> line, float pixelSize)
+    {
+        float scale = pixelSize / _font.BaseSize;
+        float spacing = Spacing(pixelSize);
+        float width = 0f;
+        int count = 0;
+        for (int i = 0; i < line.Length;)
+        {
+            int cp = Next(line, ref i);
+            width += Advance(Index(cp)) * scale;
+            count++;
+        }
+        return count > 0 ? width + spacing * (count - 1) : 0f;
+    }
+
+    /// <summary>Draws one line with its top-left corner at a pixel position.</summary>
+    public void DrawLine(ReadOnlySpan<char> line, Vector2 topLeft, float pixelSize, RlColor color)
+    {
+        float scale = pixelSize / _font.BaseSize;
+        float spacing = Spacing(pixelSize);
+        float x = topLeft.X;
+        for (int i = 0; i < line.Length;)
+        {
+            int cp = Next(line, ref i);
+            int index = Index(cp);
+            if (cp != ' ' && cp != '\t') Raylib.DrawTextCodepoint(_font, cp, new Vector2(x, topLeft.Y), pixelSize, color);
+            x += Advance(index) * scale + spacing;
+        }
+    }
+
+    private float Advance(int index)
+    {
+        var glyph = _font.Glyphs[index];
+        return glyph.AdvanceX != 0 ? glyph.AdvanceX : _font.Recs[index].Width;
+    }
+
+    private int Index(int cp)
+    {
+        if ((uint)cp < 256) return _latinIndex[cp];
+        if (!_otherIndex.TryGetValue(cp, out int index))
+        {
+            index = Raylib.GetGlyphIndex(_font, cp);
+            _otherIndex[cp] = index;
+        }
+        return index;
+    }
+
+    private static int Next(ReadOnlySpan<char> text, ref int i)
+    {
+        if (Rune.DecodeFromUtf16(text[i..], out var rune, out int used) != System.Buffers.OperationStatus.Done) used = Math.Max(1, used);
+        i += used;
+        return rune.Value;
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int cp = 32; cp < 127; cp++) list.Add(cp);
+        for (int cp = 160; cp < 256; cp++) list.Add(cp);
+        // Signs the HUD and the shop use.
+        list.AddRange(new[] { 0x2026, 0x2022, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2665, 0x2713, 0x2715, 0x221E, 0x2212 });
+        return list.ToArray();
+    }
+
+    /// <summary>Asks fontconfig for a bold sans TrueType or OpenType file; null when it has none or is missing.</summary>
+    private static string? FindSystemFont()
+    {
+        foreach (var pattern in Patterns)
+        {
+            try
+            {
+                var start = new ProcessStartInfo("fc-match", new[] { "-f", "%{file}", pattern })
+                {
+                    RedirectStandardOutput = true,
+                    RedirectStandardError = true,
+                    UseShellExecute = false,
+                };
+                using var process = Process.Start(start);
+                if (process == null) return null;
+                string output = process.StandardOutput.ReadToEnd().Trim();
+                if (!process.WaitForExit(3000)) { process.Kill(); return null; }
+                if (process.ExitCode == 0 && File.Exists(output)
+                    && (output.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || output.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)))
+                    return output;
+            }
+            catch (Win32Exception)
+            {
+                return null;   // no fontconfig on this machine
+            }
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (_owned) Raylib.UnloadFont(_font);
+    }
+}

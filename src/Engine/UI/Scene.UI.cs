@@ -1,0 +1,11 @@
+using Headcount.Engine.UI;
+
+namespace Headcount.Engine;
+
+public sealed partial class Scene
+{
+    private UiSystem? _ui;
+
+    /// <summary>The scene's canvases, pointer routing and keys.</summary>
+    public UiSystem ui => _ui ??= new UiSystem(this);
+}

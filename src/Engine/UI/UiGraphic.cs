@@ -1,0 +1,28 @@
+namespace Headcount.Engine.UI;
+
+/// <summary>Something a canvas draws in its rect: an image, a text or a raw image.</summary>
+public abstract class UiGraphic : Behaviour
+{
+    public Color color { get; set; } = Color.white;
+
+    /// <summary>Whether a press on it is caught here (and stops there, if nothing here handles it).</summary>
+    public virtual bool raycastTarget { get; set; } = true;
+
+    public UiRect rect { get; private set; } = null!;
+
+    public float alpha
+    {
+        get => color.a;
+        set => color = color with { a = value };
+    }
+
+    protected internal override void OnAttached() => rect = UiComponents.RequireRect(sceneObject);
+}
+
+/// <summary>A canvas-group: fades a subtree and can make it ignore presses or grey out its buttons.</summary>
+public sealed class UiGroup : Behaviour
+{
+    public float alpha { get; set; } = 1f;
+    public bool interactable { get; set; } = true;
+    public bool blocksRaycasts { get; set; } = true;
+}

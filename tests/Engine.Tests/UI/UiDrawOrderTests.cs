@@ -1,0 +1,43 @@
+using System.Numerics;
+using Headcount.Engine.UI;
+
+namespace Headcount.Engine.Tests.UI;
+
+[Collection("Screen")]
+public sealed class UiDrawOrderTests
+{
+    [Fact]
+    public void Canvases_draw_by_sorting_order_then_depth_first_and_hidden_or_faded_things_are_left_out()
+    {
+        var ui = new UiFixture();
+        var top = ui.scene.CreateObject("Top").AddComponent<Canvas>();
+        top.sortingOrder = 10;
+        ui.Image("Banner", new Vector2(0.5f), Vector2.Zero, new Vector2(10, 10), top.transform);
+        var panel = ui.Image("Panel", new Vector2(0.5f), Vector2.Zero, new Vector2(10, 10));
+        ui.Image("PanelIcon", new Vector2(0.5f), Vector2.Zero, new Vector2(10, 10), panel.transform);
+        ui.Rect("Label", new Vector2(0.5f), Vector2.Zero, new Vector2(10, 10), panel.transform).sceneObject.AddComponent<UiText>().text = "x";
+        var hidden = ui.Image("Hidden", new Vector2(0.5f), Vector2.Zero, new Vector2(10, 10));
+        ui.Image("HiddenChild", new Vector2(0.5f), Vector2.Zero, new Vector2(10, 10), hidden.transform);
+        var disabled = ui.Image("Disabled", new Vector2(0.5f), Vector2.Zero, new Vector2(10, 10));
+        var faded = ui.Image("Faded", new Vector2(0.5f), Vector2.Zero, new Vector2(10, 10));
+        ui.Image("After", new Vector2(0.5f), Vector2.Zero, new Vector2(10, 10));
+        hidden.sceneObject.SetActive(false);
+        disabled.enabled = false;
+        faded.sceneObject.AddComponent<UiGroup>().alpha = 0f;
+
+        Assert.Equal(new[] { "Panel", "PanelIcon", "Label", "After", "Banner" }, Names(ui.scene));
+
+        top.sortingOrder = -1;
+        var group = panel.sceneObject.AddComponent<UiGroup>();
+        group.alpha = 0.5f;
+        Assert.Equal(new[] { "Banner", "Panel", "PanelIcon", "Label", "After" }, Names(ui.scene));
+        Assert.Equal(0.5f, ui.scene.ui.PrepareDraw()[2].color.a);
+    }
+
+    private static string[] Names(Scene scene)
+    {
+        var names = new List<string>();
+        foreach (var item in scene.ui.PrepareDraw()) names.Add(item.graphic.name);
+        return names.ToArray();
+    }
+}
