@@ -29,6 +29,9 @@ public sealed class Material
     public Shading shading { get; set; }
     public float emission { get; set; }
 
+    /// <summary>Blends by adding light (sparks, glows) instead of covering what is behind (particles, sprites).</summary>
+    public bool additive { get; set; }
+
     public override string ToString() => name;
 }
 

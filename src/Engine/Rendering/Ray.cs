@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace Headcount.Engine;
+
+/// <summary>A half line: an origin and a unit direction.</summary>
+public readonly record struct Ray
+{
+    public Ray(Vector3 origin, Vector3 direction)
+    {
+        this.origin = origin;
+        float length = direction.Length();
+        this.direction = length > 1e-12f ? direction / length : Vector3.UnitZ;
+    }
+
+    public Vector3 origin { get; }
+    public Vector3 direction { get; }
+
+    public Vector3 GetPoint(float distance) => origin + direction * distance;
+}

@@ -1,0 +1,91 @@
+using Headcount.Engine.Rendering;
+
+namespace Headcount.Engine;
+
+/// <summary>The scene's registries of what is drawn and heard, and the visibility phase.</summary>
+public sealed partial class Scene
+{
+    // Components join in OnAttached, because objects that start inactive never wake; destroyed
+    // ones leave at the next visibility phase (a never-woken component gets no destroyed call).
+    private readonly List<Renderer> _renderers = new();
+    private readonly List<SpriteRenderer> _spriteRenderers = new();
+    private readonly List<ParticleEffect> _particleEffects = new();
+    private readonly List<Light> _lights = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<AudioSource> _audioSources = new();
+
+    /// <summary>Ambient light and fog of the scene.</summary>
+    public RenderSettings renderSettings { get; } = new();
+
+    // Iterate these by index: a foreach over the interface would allocate an enumerator.
+    public IReadOnlyList<Renderer> renderers => _renderers;
+    public IReadOnlyList<SpriteRenderer> spriteRenderers => _spriteRenderers;
+    public IReadOnlyList<ParticleEffect> particleEffects => _particleEffects;
+    public IReadOnlyList<Light> lights => _lights;
+    public IReadOnlyList<Camera> cameras => _cameras;
+    public IReadOnlyList<AudioSource> audioSources => _audioSources;
+
+    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
+    public Camera? mainCamera
+    {
+        get
+        {
+            Camera? first = null;
+            for (int i = 0; i < _cameras.Count; i++)
+            {
+                var c = _cameras[i];
+                if (!c.isActiveAndEnabled) continue;
+                if (c.sceneObject.tag == Camera.MainCameraTag) return c;
+                first ??= c;
+            }
+            return first;
+        }
+    }
+
+    internal void AddRenderer(Renderer r) => _renderers.Add(r);
+    internal void AddSpriteRenderer(SpriteRenderer r) => _spriteRenderers.Add(r);
+    internal void AddParticleEffect(ParticleEffect e) => _particleEffects.Add(e);
+    internal void AddLight(Light l) => _lights.Add(l);
+    internal void AddCamera(Camera c) => _cameras.Add(c);
+    internal void AddAudioSource(AudioSource s) => _audioSources.Add(s);
+
+    partial void RunVisibility()
+    {
+        PruneRenderLists();
+        var camera = mainCamera;
+        if (camera == null) return;
+        var view = camera.GetViewVolume();
+        // By index: a visibility call may build objects, which appends renderers.
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            var r = _renderers[i];
+            if (r.destroyed) continue;
+            bool inView = r.enabled && r.model != null && view.Intersects(r.bounds);
+            if (inView == r.isVisible) continue;
+            r.isVisible = inView;
+            RaiseVisibility(r.sceneObject, inView);
+        }
+    }
+
+    /// <summary>Calls the visibility virtual on every behaviour of the object, active or not.</summary>
+    private static void RaiseVisibility(SceneObject obj, bool visible)
+    {
+        var components = obj.components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b || b.destroyed) continue;
+            if (visible) Guard(b, static x => x.OnVisible());
+            else Guard(b, static x => x.OnInvisible());
+        }
+    }
+
+    private void PruneRenderLists()
+    {
+        _renderers.RemoveAll(static x => x.destroyed);
+        _spriteRenderers.RemoveAll(static x => x.destroyed);
+        _particleEffects.RemoveAll(static x => x.destroyed);
+        _lights.RemoveAll(static x => x.destroyed);
+        _cameras.RemoveAll(static x => x.destroyed);
+        _audioSources.RemoveAll(static x => x.destroyed);
+    }
+}
