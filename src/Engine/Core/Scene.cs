@@ -21,6 +21,9 @@ public sealed partial class Scene
     private int _buildDepth;
     private bool _behavioursDirty;
 
+    /// <summary>Counts transform moves in this scene, so services can skip a resync when nothing moved.</summary>
+    internal long transformMoves;
+
     public Scene(string name = "Scene", int seed = 0)
     {
         this.name = name;

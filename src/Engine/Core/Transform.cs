@@ -211,6 +211,7 @@ public sealed class Transform
     {
         _worldDirty = true;
         version++;
+        sceneObject.scene.transformMoves++;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 

@@ -1,0 +1,421 @@
+using System.Numerics;
+
+namespace Headcount.Engine;
+
+/// <summary>
+/// A scene's walkable grid (from its <see cref="NavSurface"/>; with none, the open plane at
+/// <see cref="DefaultHeight"/>), its obstacles and its agents. Each frame the agents follow their paths,
+/// steer around each other, move, and are then pushed apart where they still overlap.
+/// </summary>
+public sealed class NavigationWorld
+{
+    /// <summary>The height of the walkable ground on every map.</summary>
+    public const float DefaultHeight = -1.2f;
+
+    private const float AvoidHorizon = 1f;          // seconds ahead agents look for one another
+    private const float AvoidGap = 0.1f;
+    private const float SightCheckInterval = 0.5f;  // how often a walking agent checks its next stretch is still clear
+    private const int HashBuckets = 4096;
+    private const float HashCell = 2f;
+
+    private readonly Scene _scene;
+    private readonly List<NavAgent> _agents = new();     // enabled, creation order
+    private readonly List<NavObstacle> _obstacles = new();
+    private readonly NavGrid _grid = new();
+    private readonly NavPathfinder _finder = new();
+    private NavSurface? _surface;
+    private bool _surfaceDirty, _obstaclesDirty;
+    private uint _surfaceVersion;
+    private long _syncedMoves = -1;
+
+    private readonly int[] _bucketStart = new int[HashBuckets + 1];
+    private readonly int[] _bucketFill = new int[HashBuckets];
+    private int[] _order = new int[64];
+    private int[] _bucketOf = new int[64];
+    private int[] _near = new int[64];
+    private int _nearCount;
+    private int _stamp;
+    private float _maxRadius;
+
+    internal NavigationWorld(Scene scene) => _scene = scene;
+
+    public NavSurface? surface => _surface;
+    public float height => _surface?.height ?? DefaultHeight;
+    public float cellSize => _surface?.cellSize ?? 0.5f;
+    public int agentCount => _agents.Count;
+
+    internal int gridVersion => _surface != null ? _grid.version : 0;
+
+    /// <summary>The walkable point nearest to <paramref name="point"/>, on the walkable height.</summary>
+    public bool SamplePosition(Vector3 point, out Vector3 onGround)
+    {
+        Sync();
+        var p = Nearest(new Vector2(point.X, point.Z));
+        onGround = new Vector3(p.X, height, p.Y);
+        return _surface == null || _grid.walkableCount > 0;
+    }
+
+    public bool IsWalkable(Vector3 point)
+    {
+        Sync();
+        return WalkableAt(new Vector2(point.X, point.Z));
+    }
+
+    // ---- Membership ---------------------------------------------------------------------------
+
+    internal void SetSurface(NavSurface s)
+    {
+        _surface = s;
+        _surfaceDirty = true;
+    }
+
+    internal void ClearSurface(NavSurface s)
+    {
+        if (_surface != s) return;
+        _surface = null;
+        for (int i = 0; i < _obstacles.Count; i++) _obstacles[i].cells.Clear();
+    }
+
+    internal void MarkSurfaceDirty() => _surfaceDirty = true;
+
+    internal void MarkObstaclesDirty() => _obstaclesDirty = true;
+
+    internal void AddObstacle(NavObstacle o)
+    {
+        _obstacles.Add(o);
+        o.dirty = true;
+        _obstaclesDirty = true;
+    }
+
+    internal void RemoveObstacle(NavObstacle o)
+    {
+        _obstacles.Remove(o);
+        if (_surface != null) o.Erase(_grid);
+        o.cells.Clear();
+    }
+
+    internal void AddAgent(NavAgent a)
+    {
+        _agents.Insert(PhysicsWorld.SequenceIndex(_agents, a.sequence), a);
+        Place(a, new Vector2(a.transform.position.X, a.transform.position.Z));
+    }
+
+    internal void RemoveAgent(NavAgent a)
+    {
+        int i = PhysicsWorld.SequenceIndex(_agents, a.sequence);
+        if (i < _agents.Count && _agents[i] == a) _agents.RemoveAt(i);
+    }
+
+    /// <summary>Puts an agent on the walkable point nearest <paramref name="xz"/>.</summary>
+    internal void Place(NavAgent a, Vector2 xz)
+    {
+        Sync();
+        a.position = Nearest(xz);
+        Write(a, 0f);
+    }
+
+    // ---- The grid -----------------------------------------------------------------------------
+
+    /// <summary>Redraws the grid after the surface changed and each obstacle that moved.</summary>
+    internal void Sync()
+    {
+        if (_surface == null) return;
+        if (_surfaceDirty || _surface.transform.version != _surfaceVersion) Rebuild();
+        else if (!_obstaclesDirty && _syncedMoves == _scene.transformMoves) return;
+        _obstaclesDirty = false;
+        _syncedMoves = _scene.transformMoves;
+        float margin = _surface.obstacleMargin;
+        for (int i = 0; i < _obstacles.Count; i++)
+        {
+            var o = _obstacles[i];
+            if (!o.dirty && o.drawnVersion == o.transform.version) continue;
+            o.Erase(_grid);
+            o.Draw(_grid, margin);
+            o.drawnVersion = o.transform.version;
+            o.dirty = false;
+        }
+    }
+
+    private void Rebuild()
+    {
+        var s = _surface!;
+        var at = s.transform.position;
+        float cell = s.cellSize;
+        int cx = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(s.size.X) / cell));
+        int cz = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(s.size.Y) / cell));
+        _grid.Reset(at.X - cx * cell * 0.5f, at.Z - cz * cell * 0.5f, cx, cz, cell);
+        for (int i = 0; i < _obstacles.Count; i++)
+        {
+            _obstacles[i].cells.Clear();
+            _obstacles[i].dirty = true;
+        }
+        _surfaceVersion = s.transform.version;
+        _surfaceDirty = false;
+    }
+
+    internal bool WalkableAt(Vector2 p) => _surface == null || _grid.WalkableAt(p);
+
+    internal bool LineOfSight(Vector2 a, Vector2 b) => _surface == null || _grid.LineOfSight(a, b);
+
+    internal Vector2 Nearest(Vector2 p) => _surface != null && _grid.NearestWalkable(p, out var q) ? q : p;
+
+    internal bool Plan(Vector2 start, Vector2 goal, List<Vector2> corners)
+    {
+        Sync();
+        if (_surface != null) return _finder.Plan(_grid, start, goal, corners);
+        corners.Clear();
+        corners.Add(goal);
+        return true;
+    }
+
+    /// <summary>A step that would end off the walkable grid slides along one axis, or stays put.</summary>
+    private Vector2 Move(Vector2 from, Vector2 to)
+    {
+        if (_surface == null) return to;
+        if (Clear(from, to)) return to;
+        var alongX = new Vector2(to.X, from.Y);
+        if (Clear(from, alongX)) return alongX;
+        var alongZ = new Vector2(from.X, to.Y);
+        return Clear(from, alongZ) ? alongZ : from;
+    }
+
+    private bool Clear(Vector2 from, Vector2 to)
+    {
+        if (!_grid.WalkableAt(to)) return false;
+        // Long steps (slow frames) could hop a wall; check the cells between.
+        return Vector2.DistanceSquared(from, to) < 0.25f * _grid.cellSize * _grid.cellSize || _grid.LineOfSight(from, to);
+    }
+
+    // ---- The frame ------------------------------------------------------------------------------
+
+    internal void Step(float dt)
+    {
+        if (_agents.Count == 0) return;
+        Sync();
+        int n = _agents.Count;
+        _maxRadius = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            var a = _agents[i];
+            a.index = i;
+            _maxRadius = MathF.Max(_maxRadius, a.radius);
+            CheckPlaced(a);
+            if (dt <= 0f) continue;
+            if (a.following) CheckRoute(a, dt);
+            a.desired = a.PathVelocity(dt);
+        }
+        if (dt <= 0f) return;
+        BuildHash();
+        for (int i = 0; i < n; i++) Avoid(_agents[i]);
+        for (int i = 0; i < n; i++) Integrate(_agents[i], dt);
+        BuildHash();
+        for (int i = 0; i < n; i++) Separate(_agents[i]);
+        for (int i = 0; i < n; i++) Write(_agents[i], dt);
+    }
+
+    /// <summary>A script moved the object: land it on the walkable ground and, if walking, plan again from there.</summary>
+    private void CheckPlaced(NavAgent a)
+    {
+        var t = a.transform;
+        if (t.version == a.writtenVersion) return;
+        a.writtenVersion = t.version;
+        var p = t.position;
+        if (Vector3.DistanceSquared(p, a.writtenPosition) < 1e-10f) return;   // only turned
+        a.position = Nearest(new Vector2(p.X, p.Z));
+        Write(a, 0f);
+        if (a.following) a.Plan(this, a.requested);
+    }
+
+    private void CheckRoute(NavAgent a, float dt)
+    {
+        bool look = false;
+        if (a.seenGridVersion != gridVersion)
+        {
+            a.seenGridVersion = gridVersion;
+            if (!WalkableAt(a.position)) a.position = Nearest(a.position);
+            look = true;
+        }
+        a.sightTimer -= dt;
+        if (a.sightTimer <= 0f)
+        {
+            a.sightTimer = SightCheckInterval;
+            look = true;
+        }
+        if (look && !LineOfSight(a.position, a.corners[a.corner])) a.Plan(this, a.requested);
+    }
+
+    /// <summary>
+    /// Turns the agent aside from the nearest agent it would run into within the horizon. Only the one
+    /// that gives way turns (both, when their priorities are equal); each turns to its own side of the
+    /// other, to its right when they meet head on, so two never pick the same side.
+    /// </summary>
+    private void Avoid(NavAgent a)
+    {
+        float s = a.desired.Length();
+        if (s < 1e-4f) return;
+        var dir = a.desired / s;
+        float look = a.radius + _maxRadius + AvoidGap + MathF.Min(2f * s * AvoidHorizon, 6f);
+        Near(a, look);
+        float bestTime = float.PositiveInfinity;
+        var steer = Vector2.Zero;
+        for (int k = 0; k < _nearCount; k++)
+        {
+            var o = _agents[_near[k]];
+            if (o == a || a.avoidancePriority < o.avoidancePriority) continue;
+            var d = o.position - a.position;
+            float reach = a.radius + o.radius + AvoidGap;
+            var w = a.desired - o.planar;
+            float ww = w.LengthSquared();
+            if (ww < 1e-6f) continue;
+            float time = Vector2.Dot(d, w) / ww;
+            if (time <= 0f || time > AvoidHorizon || time >= bestTime) continue;
+            var closest = d - w * time;
+            float c = closest.Length();
+            if (c >= reach) continue;
+            bestTime = time;
+            var away = c > 1e-3f ? -closest / c : new Vector2(dir.Y, -dir.X);
+            steer = away * ((reach - c) / reach);
+        }
+        if (float.IsPositiveInfinity(bestTime)) return;
+        var turned = dir + steer * 2f;
+        float len = turned.Length();
+        if (len > 1e-5f) a.desired = turned / len * s;
+    }
+
+    private void Integrate(NavAgent a, float dt)
+    {
+        var want = a.desired;
+        if (a.acceleration > 0f)
+        {
+            var change = want - a.planar;
+            float max = a.acceleration * dt;
+            float len = change.Length();
+            a.planar = len <= max ? want : a.planar + change / len * max;
+        }
+        else a.planar = want;
+        if (a.planar.LengthSquared() < 1e-10f)
+        {
+            a.planar = Vector2.Zero;
+            return;
+        }
+        var next = a.position + a.planar * dt;
+        bool atEnd = false;
+        if (a.following && a.corner == a.corners.Count - 1)
+        {
+            var end = a.corners[^1];
+            if (Vector2.Dot(end - next, end - a.position) <= 0f)
+            {
+                next = end;
+                atEnd = true;
+            }
+        }
+        var moved = Move(a.position, next);
+        if (moved != next) a.planar = (moved - a.position) / dt;
+        a.position = moved;
+        if (a.following && a.RemainingFrom(a.position) <= a.ArriveDistance)
+        {
+            a.following = false;
+            if (atEnd) a.planar = Vector2.Zero;
+        }
+    }
+
+    /// <summary>Pushes overlapping agents apart; the one with the right of way is not pushed.</summary>
+    private void Separate(NavAgent a)
+    {
+        Near(a, a.radius + _maxRadius);
+        for (int k = 0; k < _nearCount; k++)
+        {
+            var o = _agents[_near[k]];
+            if (o.index <= a.index) continue;
+            var d = o.position - a.position;
+            float reach = a.radius + o.radius;
+            float d2 = d.LengthSquared();
+            if (d2 >= reach * reach) continue;
+            float dist = MathF.Sqrt(d2);
+            var normal = dist > 1e-5f ? d / dist : Vector2.UnitX;
+            float overlap = reach - dist;
+            float shareA = a.avoidancePriority < o.avoidancePriority ? 0f : a.avoidancePriority > o.avoidancePriority ? 1f : 0.5f;
+            if (shareA > 0f) a.position = Move(a.position, a.position - normal * (overlap * shareA));
+            if (shareA < 1f) o.position = Move(o.position, o.position + normal * (overlap * (1f - shareA)));
+        }
+    }
+
+    private void Write(NavAgent a, float dt)
+    {
+        var t = a.transform;
+        var target = new Vector3(a.position.X, height, a.position.Y);
+        bool turn = false;
+        var rotation = Quaternion.Identity;
+        if (a.updateRotation && dt > 0f && a.planar.LengthSquared() > 0.0025f)
+        {
+            float yaw = t.eulerAngles.Y;
+            float want = MathF.Atan2(a.planar.X, a.planar.Y) * EulerMath.Rad2Deg;
+            float delta = EulerMath.DeltaAngle(yaw, want);
+            float max = a.angularSpeed * dt;
+            float stepped = Math.Clamp(delta, -max, max);
+            if (MathF.Abs(stepped) > 1e-4f)
+            {
+                turn = true;
+                rotation = EulerMath.FromEuler(0f, yaw + stepped, 0f);
+            }
+        }
+        if (turn) t.SetPositionAndRotation(target, rotation);
+        else if (Vector3.DistanceSquared(t.position, target) > 1e-12f) t.position = target;
+        a.writtenVersion = t.version;
+        a.writtenPosition = t.position;
+    }
+
+    // ---- Who is near whom: a counting sort of agents into hashed cells, rebuilt when they have moved ----
+
+    private void BuildHash()
+    {
+        int n = _agents.Count;
+        if (_order.Length < n)
+        {
+            int size = Math.Max(n, _order.Length * 2);
+            _order = new int[size];
+            _bucketOf = new int[size];
+            _near = new int[size];
+        }
+        Array.Clear(_bucketStart);
+        for (int i = 0; i < n; i++)
+        {
+            var p = _agents[i].position;
+            int b = Bucket(HashCellOf(p.X), HashCellOf(p.Y));
+            _bucketOf[i] = b;
+            _bucketStart[b + 1]++;
+        }
+        for (int b = 0; b < HashBuckets; b++) _bucketStart[b + 1] += _bucketStart[b];
+        Array.Copy(_bucketStart, _bucketFill, HashBuckets);
+        for (int i = 0; i < n; i++) _order[_bucketFill[_bucketOf[i]]++] = i;
+    }
+
+    private void Near(NavAgent a, float look)
+    {
+        _nearCount = 0;
+        int stamp = ++_stamp;
+        float look2 = look * look;
+        int x0 = HashCellOf(a.position.X - look), x1 = HashCellOf(a.position.X + look);
+        int z0 = HashCellOf(a.position.Y - look), z1 = HashCellOf(a.position.Y + look);
+        for (int z = z0; z <= z1; z++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                int b = Bucket(x, z);
+                for (int k = _bucketStart[b]; k < _bucketStart[b + 1]; k++)
+                {
+                    int j = _order[k];
+                    var o = _agents[j];
+                    if (o.stamp == stamp) continue;
+                    o.stamp = stamp;
+                    if (Vector2.DistanceSquared(o.position, a.position) > look2) continue;
+                    _near[_nearCount++] = j;
+                }
+            }
+        }
+    }
+
+    private static int HashCellOf(float v) => (int)MathF.Floor(Math.Clamp(v, -1e6f, 1e6f) / HashCell);
+
+    private static int Bucket(int x, int z) => (int)((uint)(x * 73856093 ^ z * 19349663) & (HashBuckets - 1));
+}

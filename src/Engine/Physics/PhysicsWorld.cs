@@ -1,0 +1,302 @@
+using System.Numerics;
+
+namespace Headcount.Engine;
+
+/// <summary>
+/// A scene's colliders, kept in a uniform grid over x and z (a spatial hash), so a query or an event
+/// pass looks only at what is near it. A collider is re-binned when its transform's version moves on.
+/// Results always come in collider creation order; the game breaks ties by that order.
+/// Triggers: overlap queries find them by default (aggro spheres and shop ranges are triggers the game
+/// asks about), ray casts pass through them by default (a shot should hit bodies, not zones).
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    private const int BucketCount = 1 << 14;
+    // A collider over more cells than this (the ground) sits in one list every query looks at.
+    private const int OversizeCells = 256;
+    private const float CoordinateLimit = 1e6f;
+
+    private readonly Scene _scene;
+    private readonly List<Collider> _live = new();          // creation order
+    private readonly List<Collider> _oversize = new();
+    private readonly Collider[]?[] _buckets = new Collider[]?[BucketCount];
+    private readonly int[] _bucketCounts = new int[BucketCount];
+    private readonly float _inverseCell;
+    private long _syncedMoves = -1;
+    private bool _dirty;
+    private int _stamp;
+    private Collider[] _found = new Collider[64];
+    private long[] _foundKeys = new long[64];
+    private int _foundCount;
+    private Vector3 _worldMin = new(float.MaxValue), _worldMax = new(float.MinValue);
+
+    /// <summary>Moves on whenever a collider or body comes or goes, so cached body links are rebuilt.</summary>
+    internal int attachEpoch;
+
+    internal PhysicsWorld(Scene scene, float cellSize = 2f)
+    {
+        _scene = scene;
+        this.cellSize = cellSize;
+        _inverseCell = 1f / cellSize;
+    }
+
+    /// <summary>Edge of a grid cell in world units.</summary>
+    public float cellSize { get; }
+
+    public Vector3 gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Enabled colliders of active objects.</summary>
+    public int colliderCount => _live.Count;
+
+    // ---- Overlap queries --------------------------------------------------------------------------
+
+    /// <summary>Colliders touching the sphere, in creation order. Allocates its array; see the buffer form.</summary>
+    public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = Layers.Everything, bool includeTriggers = true)
+        => ToArray(Gather(Shape.Sphere(center, radius), 0f, layerMask, includeTriggers));
+
+    /// <summary>Fills <paramref name="results"/> with the first colliders in creation order; returns how many.</summary>
+    public int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask = Layers.Everything, bool includeTriggers = true)
+        => CopyFound(Gather(Shape.Sphere(center, radius), 0f, layerMask, includeTriggers), results);
+
+    public Collider[] OverlapBox(Vector3 center, Vector3 halfExtents)
+        => OverlapBox(center, halfExtents, Quaternion.Identity);
+
+    public Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, int layerMask = Layers.Everything, bool includeTriggers = true)
+        => ToArray(Gather(Shape.Box(center, halfExtents, rotation), 0f, layerMask, includeTriggers));
+
+    public int OverlapBoxNonAlloc(Vector3 center, Vector3 halfExtents, Collider[] results)
+        => OverlapBoxNonAlloc(center, halfExtents, results, Quaternion.Identity);
+
+    public int OverlapBoxNonAlloc(Vector3 center, Vector3 halfExtents, Collider[] results, Quaternion rotation, int layerMask = Layers.Everything, bool includeTriggers = true)
+        => CopyFound(Gather(Shape.Box(center, halfExtents, rotation), 0f, layerMask, includeTriggers), results);
+
+    private Collider[] ToArray(int count)
+    {
+        var array = count == 0 ? Array.Empty<Collider>() : new Collider[count];
+        Array.Copy(_found, array, count);
+        return array;
+    }
+
+    private int CopyFound(int count, Collider[] results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        int n = Math.Min(count, results.Length);
+        Array.Copy(_found, results, n);
+        return n;
+    }
+
+    /// <summary>Collects the colliders overlapping a shape (within a margin) into the found buffer, sorted by creation.</summary>
+    internal int Gather(in Shape query, float margin, int layerMask, bool includeTriggers)
+    {
+        Sync();
+        _foundCount = 0;
+        query.GetAabb(out var min, out var max);
+        var pad = new Vector3(margin);
+        min -= pad;
+        max += pad;
+        CellRange(min, max, out int x0, out int z0, out int x1, out int z1);
+        long cells = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
+        if (cells > _live.Count)
+        {
+            // Looking at every collider costs less than visiting the cells, and keeps creation order as is.
+            for (int i = 0; i < _live.Count; i++) Consider(_live[i], query, min, max, margin, layerMask, includeTriggers);
+            return _foundCount;
+        }
+        int stamp = ++_stamp;
+        for (int i = 0; i < _oversize.Count; i++) Consider(_oversize[i], query, min, max, margin, layerMask, includeTriggers);
+        for (int z = z0; z <= z1; z++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                int b = BucketOf(x, z);
+                var bucket = _buckets[b];
+                if (bucket == null) continue;
+                int count = _bucketCounts[b];
+                for (int i = 0; i < count; i++)
+                {
+                    var c = bucket[i];
+                    if (c.queryStamp == stamp) continue;
+                    c.queryStamp = stamp;
+                    Consider(c, query, min, max, margin, layerMask, includeTriggers);
+                }
+            }
+        }
+        SortFound();
+        return _foundCount;
+    }
+
+    internal Collider Found(int index) => _found[index];
+
+    private void Consider(Collider c, in Shape query, Vector3 min, Vector3 max, float margin, int layerMask, bool includeTriggers)
+    {
+        if (c.isTrigger && !includeTriggers) return;
+        if (!Layers.Contains(layerMask, c.sceneObject.layer)) return;
+        if (c.boundsMax.X < min.X || c.boundsMin.X > max.X || c.boundsMax.Y < min.Y || c.boundsMin.Y > max.Y
+            || c.boundsMax.Z < min.Z || c.boundsMin.Z > max.Z) return;
+        if (!Geometry.Overlaps(query, c.shape, margin)) return;
+        if (_foundCount == _found.Length)
+        {
+            Array.Resize(ref _found, _found.Length * 2);
+            Array.Resize(ref _foundKeys, _found.Length);
+        }
+        _found[_foundCount++] = c;
+    }
+
+    private void SortFound()
+    {
+        int n = _foundCount;
+        if (n <= 24)
+        {
+            for (int i = 1; i < n; i++)
+            {
+                var c = _found[i];
+                int j = i - 1;
+                while (j >= 0 && _found[j].sequence > c.sequence)
+                {
+                    _found[j + 1] = _found[j];
+                    j--;
+                }
+                _found[j + 1] = c;
+            }
+            return;
+        }
+        for (int i = 0; i < n; i++) _foundKeys[i] = _found[i].sequence;
+        Array.Sort(_foundKeys, _found, 0, n);
+    }
+
+    // ---- Membership and the grid --------------------------------------------------------------
+
+    internal void Add(Collider c)
+    {
+        if (c.registered) return;
+        _live.Insert(SequenceIndex(_live, c.sequence), c);
+        c.registered = true;
+        c.RefreshShape();
+        Bin(c);
+        attachEpoch++;
+    }
+
+    internal void Remove(Collider c)
+    {
+        if (!c.registered) return;
+        int i = SequenceIndex(_live, c.sequence);
+        if (i < _live.Count && _live[i] == c) _live.RemoveAt(i);
+        Unbin(c);
+        c.registered = false;
+        attachEpoch++;
+    }
+
+    internal void MarkDirty() => _dirty = true;
+
+    /// <summary>Brings world shapes and cells up to date with every transform that moved since the last sync.</summary>
+    internal void Sync()
+    {
+        if (!_dirty && _syncedMoves == _scene.transformMoves) return;
+        _dirty = false;
+        _syncedMoves = _scene.transformMoves;
+        for (int i = 0; i < _live.Count; i++)
+        {
+            var c = _live[i];
+            if (!c.shapeDirty && c.syncedVersion == c.transform.version) continue;
+            c.RefreshShape();
+            Bin(c);
+        }
+    }
+
+    /// <summary>Re-bins a collider whose shape was just rebuilt.</summary>
+    internal void Bin(Collider c)
+    {
+        CellRange(c.boundsMin, c.boundsMax, out int x0, out int z0, out int x1, out int z1);
+        bool over = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > OversizeCells;
+        _worldMin = Vector3.Min(_worldMin, c.boundsMin);
+        _worldMax = Vector3.Max(_worldMax, c.boundsMax);
+        if (c.binned)
+        {
+            if (over && c.oversize) return;
+            if (!over && !c.oversize && x0 == c.cellX0 && z0 == c.cellZ0 && x1 == c.cellX1 && z1 == c.cellZ1) return;
+            Unbin(c);
+        }
+        c.binned = true;
+        c.oversize = over;
+        if (over)
+        {
+            _oversize.Add(c);
+            return;
+        }
+        c.cellX0 = x0; c.cellZ0 = z0; c.cellX1 = x1; c.cellZ1 = z1;
+        for (int z = z0; z <= z1; z++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                int b = BucketOf(x, z);
+                var bucket = _buckets[b] ??= new Collider[4];
+                if (_bucketCounts[b] == bucket.Length) _buckets[b] = bucket = GrowBucket(bucket);
+                bucket[_bucketCounts[b]++] = c;
+            }
+        }
+    }
+
+    private static Collider[] GrowBucket(Collider[] bucket)
+    {
+        var grown = new Collider[bucket.Length * 2];
+        Array.Copy(bucket, grown, bucket.Length);
+        return grown;
+    }
+
+    private void Unbin(Collider c)
+    {
+        if (!c.binned) return;
+        c.binned = false;
+        if (c.oversize)
+        {
+            _oversize.Remove(c);
+            return;
+        }
+        for (int z = c.cellZ0; z <= c.cellZ1; z++)
+        {
+            for (int x = c.cellX0; x <= c.cellX1; x++)
+            {
+                int b = BucketOf(x, z);
+                var bucket = _buckets[b]!;
+                int count = _bucketCounts[b];
+                for (int i = 0; i < count; i++)
+                {
+                    if (bucket[i] != c) continue;
+                    bucket[i] = bucket[count - 1];
+                    bucket[count - 1] = null!;
+                    _bucketCounts[b] = count - 1;
+                    break;
+                }
+            }
+        }
+    }
+
+    private int Cell(float v)
+    {
+        if (float.IsNaN(v)) return 0;
+        return (int)MathF.Floor(Math.Clamp(v, -CoordinateLimit, CoordinateLimit) * _inverseCell);
+    }
+
+    private void CellRange(Vector3 min, Vector3 max, out int x0, out int z0, out int x1, out int z1)
+    {
+        x0 = Cell(min.X);
+        z0 = Cell(min.Z);
+        x1 = Math.Max(x0, Cell(max.X));
+        z1 = Math.Max(z0, Cell(max.Z));
+    }
+
+    private static int BucketOf(int x, int z) => (int)((uint)(x * 73856093 ^ z * 19349663) & (BucketCount - 1));
+
+    /// <summary>Where an item of this sequence sits, or would be inserted, in a list kept in creation order.</summary>
+    internal static int SequenceIndex<T>(List<T> list, long sequence) where T : Behaviour
+    {
+        int lo = 0, hi = list.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (list[mid].sequence < sequence) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
+    }
+}

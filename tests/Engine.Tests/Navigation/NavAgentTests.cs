@@ -1,0 +1,216 @@
+using System.Numerics;
+using Headcount.Engine.Hosting;
+
+namespace Headcount.Engine.Tests.Navigation;
+
+public class NavAgentTests
+{
+    private const float Ground = NavigationWorld.DefaultHeight;
+
+    private static Scene Field(float size = 20f)
+    {
+        var scene = new Scene("field");
+        var ground = scene.CreateObject("ground");
+        ground.AddComponent<NavSurface>().size = new Vector2(size, size);
+        return scene;
+    }
+
+    /// <summary>A wall across the x = 0 line, 0.5 thick, from z = -4 to 4.</summary>
+    private static SceneObject Wall(Scene scene, float z = 0f)
+    {
+        var wall = scene.CreateObject("wall");
+        wall.transform.position = new Vector3(0f, Ground + 1f, z);
+        wall.AddComponent<NavObstacle>().size = new Vector3(0.5f, 2f, 8f);
+        return wall;
+    }
+
+    private static bool InWall(Vector3 p, float wallZ = 0f) => MathF.Abs(p.X) < 0.25f && MathF.Abs(p.Z - wallZ) < 4f;
+
+    private static NavAgent Agent(Scene scene, string name, Vector3 at)
+    {
+        var obj = scene.CreateObject(name);
+        obj.transform.position = at;
+        return obj.AddComponent<NavAgent>();
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    [Fact]
+    public void An_agent_walks_around_a_wall_and_stops_within_its_stopping_distance()
+    {
+        var scene = Field();
+        Wall(scene);
+        var agent = Agent(scene, "zombie", new Vector3(-4f, 3f, 0f));
+        agent.stoppingDistance = 0.5f;
+        agent.angularSpeed = 720f;
+        var goal = new Vector3(4f, 0f, 0f);
+        Assert.True(agent.SetDestination(goal));
+        Assert.True(agent.remainingDistance > 9f, "the path goes round the wall, not through it");
+
+        var host = new HeadlessHost(scene);
+        float widest = 0f;
+        int fast = 0, facing = 0;
+        for (int frame = 0; frame < 600 && agent.hasPath; frame++)
+        {
+            host.Step();
+            var p = agent.transform.position;
+            Assert.False(InWall(p), $"inside the wall at {p}");
+            Assert.Equal(Ground, p.Y, 4);
+            widest = MathF.Max(widest, MathF.Abs(p.Z));
+            var v = agent.velocity;
+            if (v.Length() < 2f) continue;
+            fast++;
+            if (Vector3.Dot(agent.transform.forward, Vector3.Normalize(v)) > 0.95f) facing++;
+        }
+
+        Assert.False(agent.hasPath);
+        Assert.True(widest > 4f, $"went round the end of the wall ({widest})");
+        Assert.True(facing > fast * 0.8f, $"faced its motion in {facing} of {fast} frames");
+        host.Step(60);
+        float off = Vector2.Distance(Flat(agent.transform.position), Flat(goal));
+        Assert.InRange(off, 0f, 0.5f);
+        Assert.True(agent.velocity.Length() < 1e-3f);
+        Assert.InRange(agent.remainingDistance, 0f, 0.5f);
+    }
+
+    [Theory]
+    [InlineData(50, 50)]
+    [InlineData(10, 90)]
+    public void Two_agents_do_not_pass_through_each_other(int priorityA, int priorityB)
+    {
+        var scene = Field(30f);
+        var a = Agent(scene, "a", new Vector3(-5f, 0f, 0f));
+        var b = Agent(scene, "b", new Vector3(5f, 0f, 0f));
+        a.avoidancePriority = priorityA;
+        b.avoidancePriority = priorityB;
+        a.stoppingDistance = b.stoppingDistance = 0.1f;
+        a.SetDestination(new Vector3(5f, 0f, 0f));
+        b.SetDestination(new Vector3(-5f, 0f, 0f));
+
+        var host = new HeadlessHost(scene);
+        float closest = float.MaxValue, swayA = 0f, swayB = 0f;
+        for (int frame = 0; frame < 600; frame++)
+        {
+            host.Step();
+            closest = MathF.Min(closest, Vector3.Distance(a.transform.position, b.transform.position));
+            swayA = MathF.Max(swayA, MathF.Abs(a.transform.position.Z));
+            swayB = MathF.Max(swayB, MathF.Abs(b.transform.position.Z));
+        }
+
+        Assert.True(closest >= 0.95f * (a.radius + b.radius), $"came within {closest}");
+        Assert.InRange(a.transform.position.X, 4.85f, 5.1f);
+        Assert.InRange(b.transform.position.X, -5.1f, -4.85f);
+        if (priorityA == priorityB)
+        {
+            Assert.True(swayA > 0.3f && swayB > 0.3f, $"both give way ({swayA}, {swayB})");
+        }
+        else
+        {
+            Assert.True(swayA < 0.05f, $"the one with the right of way keeps its line ({swayA})");
+            Assert.True(swayB > 0.6f, $"the other steps aside ({swayB})");
+        }
+    }
+
+    [Fact]
+    public void A_disabled_agent_neither_moves_nor_blocks()
+    {
+        var scene = Field();
+        var walker = Agent(scene, "walker", new Vector3(-5f, 0f, 0f));
+        var idle = Agent(scene, "idle", new Vector3(0f, 0f, 0f));
+        idle.enabled = false;
+        Assert.False(idle.SetDestination(new Vector3(3f, 0f, 3f)));
+        walker.SetDestination(new Vector3(5f, 0f, 0f));
+
+        var host = new HeadlessHost(scene);
+        float sway = 0f;
+        for (int frame = 0; frame < 300; frame++)
+        {
+            host.Step();
+            sway = MathF.Max(sway, MathF.Abs(walker.transform.position.Z));
+        }
+
+        Assert.True(sway < 1e-3f, $"walked straight through ({sway})");
+        Assert.Equal(5f, walker.transform.position.X, 3);
+        Assert.Equal(new Vector3(0f, Ground, 0f), idle.transform.position);
+    }
+
+    [Theory]
+    [InlineData("placed", 2f, 5f, 3f, 2f, 3f)]       // dropped from above: lands on the ground
+    [InlineData("placed", 0.1f, 0f, 1f, 0.5f, 1f)]   // inside the wall: out to its nearer side
+    [InlineData("enabled", -0.2f, 4f, -2f, -0.5f, -2f)]
+    public void An_agent_lands_on_the_nearest_walkable_point(string how, float x, float y, float z, float landX, float landZ)
+    {
+        var scene = Field();
+        Wall(scene);
+        var agent = Agent(scene, "zombie", new Vector3(-6f, 0f, 0f));
+        var host = new HeadlessHost(scene);
+        host.Step();
+
+        var at = new Vector3(x, y, z);
+        if (how == "enabled")
+        {
+            agent.enabled = false;
+            agent.transform.position = at;
+            agent.enabled = true;
+        }
+        else
+        {
+            agent.transform.position = at;
+            host.Step();
+        }
+
+        var p = agent.transform.position;
+        Assert.Equal(Ground, p.Y, 4);
+        Assert.Equal(landX, p.X, 1);
+        Assert.Equal(landZ, p.Z, 2);
+        Assert.True(scene.navigation.IsWalkable(p));
+    }
+
+    [Fact]
+    public void A_destination_inside_an_obstacle_leads_to_the_nearest_walkable_cell()
+    {
+        var scene = Field();
+        Wall(scene);
+        var agent = Agent(scene, "zombie", new Vector3(-3f, 0f, 0f));
+        agent.SetDestination(new Vector3(0.1f, 0f, 0.5f));
+
+        Assert.Equal(0.5f, agent.destination.X, 1);
+        new HeadlessHost(scene).Step(600);
+
+        Assert.False(agent.hasPath);
+        Assert.Equal(0.5f, agent.transform.position.X, 1);
+        Assert.Equal(0.5f, agent.transform.position.Z, 2);
+    }
+
+    private sealed class Slide : Behaviour
+    {
+        protected internal override void OnFrame()
+        {
+            var p = transform.position;
+            if (p.Z < 0f) transform.position = new Vector3(p.X, p.Y, MathF.Min(0f, p.Z + 20f * scene.clock.deltaTime));
+        }
+    }
+
+    [Fact]
+    public void A_wall_that_slides_into_the_way_is_walked_around()
+    {
+        var scene = Field();
+        var agent = Agent(scene, "zombie", new Vector3(-4f, 0f, 0f));
+        agent.SetDestination(new Vector3(4f, 0f, 0f));
+        var host = new HeadlessHost(scene);
+        host.StepSeconds(0.3f);
+        Assert.True(agent.transform.position.X < -2f);
+
+        var wall = Wall(scene, -10f);
+        wall.AddComponent<Slide>();
+        for (int frame = 0; frame < 600 && (agent.hasPath || frame < 60); frame++)
+        {
+            host.Step();
+            Assert.False(InWall(agent.transform.position, wall.transform.position.Z), $"inside the wall at {agent.transform.position}");
+        }
+
+        Assert.Equal(0f, wall.transform.position.Z);
+        Assert.Equal(4f, agent.transform.position.X, 2);
+        Assert.Equal(0f, agent.transform.position.Z, 2);
+    }
+}

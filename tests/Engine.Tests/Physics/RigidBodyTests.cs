@@ -1,0 +1,72 @@
+using System.Numerics;
+using Headcount.Engine.Hosting;
+
+namespace Headcount.Engine.Tests.Physics;
+
+public class RigidBodyTests
+{
+    private const float Ground = NavigationWorld.DefaultHeight;
+
+    private static Recorder TileGround(Scene scene)
+    {
+        var tile = Build.Shape<BoxCollider>(scene, "Tile", new Vector3(0f, Ground - 0.5f, 0f), "Ground");
+        tile.sceneObject.tag = "Tile";
+        tile.size = new Vector3(60f, 1f, 60f);
+        return tile.sceneObject.AddComponent<Recorder>();
+    }
+
+    [Fact]
+    public void A_piece_thrown_by_an_explosion_falls_and_lands_on_the_tile_ground()
+    {
+        var scene = new Scene("blast");
+        var groundLog = TileGround(scene);
+        var piece = Build.Shape<SphereCollider>(scene, "piece", new Vector3(1f, Ground + 0.5f, 0f));
+        piece.radius = 0.2f;
+        var body = piece.sceneObject.AddComponent<RigidBody>();
+        var pieceLog = piece.sceneObject.AddComponent<Recorder>();
+        var host = new HeadlessHost(scene);
+        host.Step();
+
+        body.AddExplosionForce(400f, new Vector3(0f, Ground, 0f), 5f, upwardsModifier: 1f);
+        Assert.True(body.velocity.X > 0f && body.velocity.Y > body.velocity.X, "thrown up and away from the blast");
+
+        float highest = float.MinValue;
+        int landedFrame = -1;
+        for (int frame = 0; frame < 300; frame++)
+        {
+            host.Step();
+            highest = MathF.Max(highest, piece.transform.position.Y);
+            if (landedFrame < 0 && pieceLog.calls.Count > 0) landedFrame = frame;
+        }
+
+        Assert.True(highest > Ground + 1.5f, $"flew up to {highest}");
+        Assert.True(landedFrame > 30, $"landed after a flight, frame {landedFrame}");
+        Assert.Equal(["collide Tile"], pieceLog.calls);
+        Assert.Equal(["collide piece"], groundLog.calls);
+        // Resting on the ground's top, stopped by friction, away from where it started.
+        Assert.Equal(Ground + 0.2f, piece.transform.position.Y, 3);
+        Assert.True(body.isGrounded);
+        Assert.Equal(Vector3.Zero, body.velocity);
+        Assert.True(piece.transform.position.X > 2f);
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 1.5f)]     // 100 × 0.02 × (1 - 1/4)
+    [InlineData(2f, 2f, 0.5f)]     // half strength, twice the mass
+    [InlineData(4f, 1f, 0f)]       // at the radius
+    [InlineData(5f, 1f, 0f)]       // beyond it
+    public void An_explosion_changes_velocity_by_force_times_step_over_mass_falling_off_to_the_radius(float distance, float mass, float expected)
+    {
+        var scene = new Scene("falloff");
+        var obj = scene.CreateObject("piece");
+        var direction = Vector3.Normalize(new Vector3(1f, 0.5f, -2f));
+        obj.transform.position = new Vector3(3f, 1f, 3f) + direction * distance;
+        var body = obj.AddComponent<RigidBody>();
+        body.mass = mass;
+
+        body.AddExplosionForce(100f, new Vector3(3f, 1f, 3f), 4f);
+
+        Assert.Equal(expected, body.velocity.Length(), 4);
+        if (expected > 0f) Assert.True(Vector3.Dot(Vector3.Normalize(body.velocity), direction) > 0.9999f);
+    }
+}
