@@ -90,6 +90,20 @@ public sealed partial class Scene
         return root;
     }
 
+    /// <summary>
+    /// Builds a template's tree already inactive: nothing in it wakes until it is first activated,
+    /// which is how pools keep their idle instances.
+    /// </summary>
+    public SceneObject InstantiateInactive(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        using (BeginBuild())
+        {
+            var root = Instantiate(template, position, rotation, parent);
+            root.SetActive(false);
+            return root;
+        }
+    }
+
     /// <summary>Copies a live object by building a fresh one from the template it came from.</summary>
     public SceneObject Instantiate(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
     {

@@ -3,6 +3,7 @@ using Headcount.Engine;
 using Headcount.Engine.Hosting;
 using Headcount.Engine.Rendering;
 using Headcount.Engine.UI;
+using static Headcount.Game.Scenes.SceneKit;
 
 namespace Headcount.Game.Scenes;
 
@@ -12,9 +13,6 @@ namespace Headcount.Game.Scenes;
 /// </summary>
 public static class HudSandbox
 {
-    private static readonly Color Ink = Color.FromHex("#1B1D2B");
-    private static readonly Color Shade = new(0f, 0f, 0f, 0.45f);
-
     public static Scene Build(HostContext context)
     {
         var scene = new Scene("hud-test", context.seed) { preferences = context.preferences };
@@ -49,7 +47,7 @@ public static class HudSandbox
     {
         var pill = Plain(scene, "Gold", root, Shade, corner: 60);
         pill.rect.Place(new Vector2(0, 1), new Vector2(110, -70), new Vector2(400, 120));
-        var coin = Picture(scene, "Coin", pill.transform, Looks.coin);
+        var coin = Picture(scene, "Coin", pill.transform, HudSprites.coin);
         coin.rect.Place(new Vector2(0, 0.5f), new Vector2(-70, 0), new Vector2(150, 150), new Vector2(0, 0.5f));
         var text = Label(scene, "Amount", pill.transform, "1.2K", 92, UiAlignment.MiddleLeft);
         text.rect.Stretch();
@@ -70,7 +68,7 @@ public static class HudSandbox
         fill.rect.Stretch(7);
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0.6f;
-        var boss = Picture(scene, "Boss", holder.transform, Looks.skull);
+        var boss = Picture(scene, "Boss", holder.transform, HudSprites.skull);
         boss.rect.Place(new Vector2(1, 0), new Vector2(0, -24), new Vector2(120, 120), new Vector2(1, 0));
         return fill;
     }
@@ -83,7 +81,7 @@ public static class HudSandbox
         fill.rect.Stretch(8);
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0.7f;
-        var heart = Picture(scene, "Heart", track.transform, Looks.heart);
+        var heart = Picture(scene, "Heart", track.transform, HudSprites.heart);
         heart.rect.Place(new Vector2(0, 0.5f), new Vector2(-60, 0), new Vector2(130, 130), new Vector2(0.5f));
         var text = Label(scene, "Value", track.transform, "70 / 100", 48, UiAlignment.MiddleCenter);
         text.rect.Stretch();
@@ -92,9 +90,9 @@ public static class HudSandbox
 
     private static (UiImage gauge, UiText text) SkillGauge(Scene scene, Transform root)
     {
-        var back = Picture(scene, "Skill", root, Looks.gaugeBack);
+        var back = Picture(scene, "Skill", root, HudSprites.gaugeBack);
         back.rect.Place(new Vector2(1, 0), new Vector2(-60, 380), new Vector2(280, 280));
-        var ring = Picture(scene, "Ring", back.transform, Looks.gaugeRing);
+        var ring = Picture(scene, "Ring", back.transform, HudSprites.gaugeRing);
         ring.rect.Stretch();
         ring.color = Color.FromHex("#38D6FF");
         ring.fillMethod = FillMethod.Radial;
@@ -113,7 +111,7 @@ public static class HudSandbox
     {
         var clicks = Label(scene, "Clicks", root, "Taps: 0", 72, UiAlignment.MiddleCenter);
         clicks.rect.Place(new Vector2(0.5f, 0), new Vector2(0, 390), new Vector2(700, 100), new Vector2(0.5f));
-        var face = Picture(scene, "Tap", root, Looks.greenButton);
+        var face = Picture(scene, "Tap", root, HudSprites.greenButton);
         face.slice = 44;
         face.preserveAspect = false;
         face.rect.Place(new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(560, 180), new Vector2(0.5f, 0));
@@ -135,7 +133,7 @@ public static class HudSandbox
         var heads = new UiRect[8];
         for (int i = 0; i < heads.Length; i++)
         {
-            var head = Picture(scene, $"Head{i}", panel.transform, Looks.zombieHead);
+            var head = Picture(scene, $"Head{i}", panel.transform, HudSprites.zombieHead);
             head.rect.sizeDelta = new Vector2(92, 92);
             head.raycastTarget = false;
             head.sceneObject.SetActive(false);
@@ -146,155 +144,14 @@ public static class HudSandbox
 
     private static void CornerButtons(Scene scene, Transform root)
     {
-        var settings = Picture(scene, "Settings", root, Looks.roundButton);
+        var settings = Picture(scene, "Settings", root, HudSprites.roundButton);
         settings.rect.Place(new Vector2(1, 1), new Vector2(-40, -55), new Vector2(150, 150));
         settings.sceneObject.AddComponent<UiButton>();
-        Picture(scene, "Gear", settings.transform, Looks.gear).rect.Stretch(30);
-        var home = Picture(scene, "Home", root, Looks.roundButton);
+        Picture(scene, "Gear", settings.transform, HudSprites.gear).rect.Stretch(30);
+        var home = Picture(scene, "Home", root, HudSprites.roundButton);
         home.rect.Place(new Vector2(1, 1), new Vector2(-210, -55), new Vector2(150, 150));
         home.sceneObject.AddComponent<UiButton>();
-        Picture(scene, "House", home.transform, Looks.house).rect.Stretch(32);
-    }
-
-    // ---- Builders --------------------------------------------------------------------------
-
-    private static UiImage Plain(Scene scene, string name, Transform parent, Color color, float corner = 0f)
-    {
-        var image = scene.CreateObject(name, parent).AddComponent<UiImage>();
-        image.color = color;
-        image.cornerRadius = corner;
-        image.raycastTarget = false;
-        return image;
-    }
-
-    private static UiImage Picture(Scene scene, string name, Transform parent, Sprite sprite)
-    {
-        var image = scene.CreateObject(name, parent).AddComponent<UiImage>();
-        image.sprite = sprite;
-        image.preserveAspect = true;
-        return image;
-    }
-
-    private static UiText Label(Scene scene, string name, Transform parent, string value, float size, UiAlignment alignment)
-    {
-        var text = scene.CreateObject(name, parent).AddComponent<UiText>();
-        text.text = value;
-        text.fontSize = size;
-        text.alignment = alignment;
-        text.outlineColor = Ink;
-        text.outlineWidth = size * 0.075f;
-        return text;
-    }
-
-    // ---- Looks -----------------------------------------------------------------------------
-
-    private static class Looks
-    {
-        private static SpriteShape Circle(string hex, float x, float y, float r, float alpha = 1f) =>
-            new(SpriteShapeKind.Circle, Color.FromHex(hex).WithAlpha(alpha)) { center = new Vector2(x, y), radius = r };
-
-        private static SpriteShape Ring(string hex, float x, float y, float r, float inner, float alpha = 1f) =>
-            new(SpriteShapeKind.Ring, Color.FromHex(hex).WithAlpha(alpha)) { center = new Vector2(x, y), radius = r, innerRadius = inner };
-
-        private static SpriteShape Box(string hex, float x, float y, float w, float h, float corner, float alpha = 1f) =>
-            new(SpriteShapeKind.RoundedRect, Color.FromHex(hex).WithAlpha(alpha)) { center = new Vector2(x, y), size = new Vector2(w, h), cornerRadius = corner };
-
-        private static SpriteShape Shape(string hex, params Vector2[] points) =>
-            new(SpriteShapeKind.Polygon, Color.FromHex(hex)) { points = points };
-
-        public static readonly Sprite coin = new("coin", 100, 100, new[]
-        {
-            Circle("#B5770A", 50, 48, 50),
-            Circle("#FFC928", 50, 53, 45),
-            Ring("#FFE27A", 50, 53, 35, 29),
-            Circle("#FFD84D", 50, 53, 29),
-            Circle("#FFF6C8", 35, 70, 7, 0.9f),
-        });
-
-        public static readonly Sprite heart = new("heart", 100, 100, new[]
-        {
-            Circle("#B3263A", 30, 62, 28), Circle("#B3263A", 70, 62, 28),
-            Shape("#B3263A", new(4, 56), new(96, 56), new(50, 6)),
-            Circle("#FF4D5E", 30, 64, 23), Circle("#FF4D5E", 70, 64, 23),
-            Shape("#FF4D5E", new(9, 60), new(91, 60), new(50, 14)),
-            Circle("#FFFFFF", 27, 72, 8, 0.7f),
-        });
-
-        public static readonly Sprite skull = new("skull", 100, 100, new[]
-        {
-            Circle("#3A1020", 50, 50, 50),
-            Circle("#E63946", 50, 50, 44),
-            Circle("#F4F1EA", 50, 56, 28),
-            Box("#F4F1EA", 50, 34, 32, 22, 6),
-            Circle("#3A1020", 39, 56, 8), Circle("#3A1020", 61, 56, 8),
-            Shape("#3A1020", new(46, 42), new(54, 42), new(50, 49)),
-        });
-
-        public static readonly Sprite zombieHead = new("zombie-head", 100, 100, new[]
-        {
-            Circle("#3E6B1F", 50, 50, 50),
-            Circle("#8CC152", 50, 52, 44),
-            Circle("#FFFFFF", 35, 58, 12), Circle("#FFFFFF", 65, 58, 12),
-            Circle("#C0392B", 37, 56, 6), Circle("#C0392B", 63, 56, 6),
-            Box("#2F4F1A", 50, 30, 40, 10, 5),
-            Box("#F4F1EA", 42, 33, 6, 6, 1), Box("#F4F1EA", 56, 33, 6, 6, 1),
-        });
-
-        public static readonly Sprite gaugeBack = new("gauge-back", 100, 100, new[]
-        {
-            Circle("#000000", 50, 50, 50, 0.5f),
-            Ring("#FFFFFF", 50, 50, 46, 36, 0.14f),
-        });
-
-        public static readonly Sprite gaugeRing = new("gauge-ring", 100, 100, new[]
-        {
-            Ring("#FFFFFF", 50, 50, 46, 36),
-        });
-
-        public static readonly Sprite greenButton = new("green-button", 120, 120, new[]
-        {
-            Box("#1F6B2E", 60, 56, 120, 112, 40),
-            Box("#3FBF5A", 60, 64, 120, 104, 38),
-            Box("#7BE08E", 60, 96, 96, 22, 11, 0.55f),
-        });
-
-        public static readonly Sprite roundButton = new("round-button", 100, 100, new[]
-        {
-            Circle("#23314D", 50, 46, 50),
-            Circle("#4A78C2", 50, 54, 46),
-            Ring("#7FA8E8", 50, 54, 46, 40, 0.8f),
-        });
-
-        public static readonly Sprite gear = new("gear", 100, 100, GearShapes());
-
-        public static readonly Sprite house = new("house", 100, 100, new[]
-        {
-            Shape("#FFFFFF", new(50, 96), new(98, 52), new(86, 52), new(86, 6), new(14, 6), new(14, 52), new(2, 52)),
-            Box("#4A78C2", 50, 22, 22, 34, 4),
-        });
-
-        private static SpriteShape[] GearShapes()
-        {
-            const int teeth = 8;
-            var points = new Vector2[teeth * 4];
-            for (int i = 0; i < teeth; i++)
-            {
-                float a = i * MathF.Tau / teeth;
-                float half = MathF.Tau / teeth * 0.22f;
-                points[i * 4 + 0] = Polar(a - half * 1.5f, 36);
-                points[i * 4 + 1] = Polar(a - half, 48);
-                points[i * 4 + 2] = Polar(a + half, 48);
-                points[i * 4 + 3] = Polar(a + half * 1.5f, 36);
-            }
-            return new[]
-            {
-                new SpriteShape(SpriteShapeKind.Polygon, Color.white) { points = points },
-                Circle("#FFFFFF", 50, 50, 37),
-                Circle("#4A78C2", 50, 50, 15),
-            };
-
-            static Vector2 Polar(float a, float r) => new(50 + MathF.Cos(a) * r, 50 + MathF.Sin(a) * r);
-        }
+        Picture(scene, "House", home.transform, HudSprites.house).rect.Stretch(32);
     }
 }
 

@@ -1,0 +1,10 @@
+using Headcount.Engine.Platform;
+
+namespace Headcount.Engine;
+
+public sealed partial class Scene
+{
+    private Haptics? _haptics;
+
+    public Haptics haptics => _haptics ??= new Haptics();
+}

@@ -1,0 +1,71 @@
+using System.Globalization;
+using System.Numerics;
+using Headcount.Engine;
+using Headcount.Engine.Tweening;
+using Headcount.Engine.UI;
+
+namespace Headcount.Game;
+
+/// <summary>A pooled damage number that rises over its target, fades and punches, then goes back to its pool.</summary>
+public class FlotingText_ver2 : Behaviour
+{
+    public SceneObject? target;
+    public UiText? text;
+    public int type;
+    public Color currentColor = Color.white;
+    public float offsetY = 150f;
+
+    public static readonly Color ChargeColor = Color.red;
+
+    private UiRect? _rect;
+
+    public void SetValue(int value)
+    {
+        if (text != null) text.text = value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    protected override void OnEnabled()
+    {
+        _rect ??= GetComponent<UiRect>();
+        var cam = GameManager.instance?.mainCam ?? Camera.main;
+        if (_rect != null && cam != null && target != null)
+        {
+            int a = scene.random.Range(-50, 50);
+            var screen = cam.WorldToScreenPoint(target.transform.position);
+            _rect.screenPosition = new Vector2(screen.X + a, screen.Y + offsetY);
+        }
+
+        float rise, duration;
+        int vibrato;
+        var sequence = scene.tweens.Sequence();
+        if (type == 1)
+        {
+            transform.localScale *= 1.3f;
+            if (text != null) text.color = ChargeColor;
+            rise = 150f;
+            duration = 0.6f;
+            vibrato = 30;
+            sequence.SetEase(Ease.OutQuad);
+        }
+        else
+        {
+            rise = 100f;
+            duration = 0.3f;
+            vibrato = 20;
+        }
+        if (_rect != null) sequence.Append(_rect.TweenAnchorPosY(rise, 0.3f).SetRelative());
+        else sequence.AppendInterval(0.3f);
+        if (text != null) sequence.Join(text.TweenFade(0f, duration).SetEase(Ease.InQuad));
+        sequence.Join(transform.TweenPunchScale(transform.localScale, duration, vibrato, 1f));
+        sequence.AppendCallback(() => sceneObject.SetActive(false));
+        sequence.SetUpdate(unscaled: true).SetId("text");
+    }
+
+    protected override void OnDisabled()
+    {
+        transform.localScale = Vector3.One;
+        if (text != null) text.color = currentColor;
+        var pooler = GameManager.instance?.pooler;
+        pooler?.ReturnQueue(this, pooler.text);
+    }
+}

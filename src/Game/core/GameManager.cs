@@ -1,0 +1,253 @@
+using System.Globalization;
+using System.Numerics;
+using Headcount.Engine;
+using Headcount.Engine.Platform;
+using Headcount.Engine.Rendering;
+using Headcount.Engine.Tweening;
+using Headcount.Engine.UI;
+
+namespace Headcount.Game;
+
+/// <summary>
+/// The hub of the game scene: references to the other managers, the game-state flags every script
+/// reads, the start-up sequence and the save at quit. It wakes, and takes its creation step, first.
+/// </summary>
+[ExecutionOrder(-1000)]
+public partial class GameManager : Behaviour
+{
+    public PlayerSaveData? mainSave;
+    public int _DAY_;
+    public PlayerCtrl? player;
+    public CampCreater? campCreater;
+    public Inventory? inven;
+    public ObjectPooler? pooler;
+    public UiImage? fade;
+    public UiImage? damagePanel;
+    public SceneObject? crewBox;
+    public MapManager? mapManager;
+    public UIMGR? uiManager;
+    public Material? zombieDmgMat;
+    public Material[] playerMat = Array.Empty<Material>();
+    public Material[] playerDMGMat = Array.Empty<Material>();
+    public SceneObject? goldEffect;
+    public SceneObject? jail;
+    public BOSSCtrl? nowBoss;
+    public BossHp? bossHp;
+    public SceneObject[] weatherParicle = Array.Empty<SceneObject>();
+    public BossVisibleCamMove? bossVisible;
+    public static GameManager? instance;
+    public bool IsIS;
+    public bool IsStageBossKilled;
+    public bool IsShelter;
+    public Camera? mainCam;
+    public ulong totalPrice;
+    public int IsBonus;
+    public float currentMoveSpeed;
+    public float moveSpeed;
+    public bool IsSound;
+    public bool IsVibration;
+    public int BossKillIndex;
+
+    /// <summary>Scene-set: where "data.json" lives (the data folder).</summary>
+    public SaveFile? saveFile;
+
+    /// <summary>Where the camera goes when the survivor starts at home.</summary>
+    public static readonly Vector3 HomeCameraPosition = new(10f, 20f, -127.2f);
+
+    private PreferenceStore prefs => scene.preferences ??= new PreferenceStore();
+
+    protected override void OnWake()
+    {
+        instance = this;
+        _DAY_ = Math.Max(0, prefs.GetInt(PrefKeys.Day, 0));
+        IsBonus = prefs.GetInt(PrefKeys.Bonus, 0);
+        mainCam = Camera.main;
+        if (player != null) player.respawnPos = player.transform.position;
+        BossKillIndex = prefs.GetInt(PrefKeys.BossKill, 0);
+        // Division first, in single precision: a 2688-unit screen gives 7 units a second.
+        currentMoveSpeed = moveSpeed = 2688f / Screen.height * 7f;
+        IsStageBossKilled = BossKillIndex != 0;
+        scene.clock.targetFrameRate = 60;
+        bossVisible = new BossVisibleCamMove(prefs.HasKey(PrefKeys.BossRevealPlayed));
+    }
+
+    protected override void OnStart()
+    {
+        LoadData();
+        if (player != null) player.crewNum = prefs.GetInt(PrefKeys.CrewCount, 4);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public void LoadData()
+    {
+        int crewCount = Math.Max(0, prefs.GetInt(PrefKeys.CrewCount, 4));
+        var saved = saveFile?.Read();
+        if (saved != null)
+        {
+            mainSave = new PlayerSaveData(saved.gold, saved.playerPos, saved.camPos, saved.heads, saved.rand, saved.IsVibration, saved.IsSound);
+            if (inven != null) inven.gold = mainSave.gold;
+            IsSound = mainSave.IsSound;
+            IsVibration = mainSave.IsVibration;
+            if (IsBonus != 0)
+            {
+                if (player != null) player.transform.position = player.respawnPos;
+                if (mainCam != null) mainCam.transform.position = HomeCameraPosition;
+                campCreater?.CampCreate();
+            }
+            else
+            {
+                if (player != null) player.transform.position = mainSave.playerPos;
+                if (mainCam != null) mainCam.transform.position = mainSave.camPos;
+            }
+            IsBonus = 0;
+            player?.CrewCreate(crewCount, false);
+            StartGetHeadContainer(mainSave.heads);
+            LoadZobmieCamp(mainSave.rand);
+        }
+        else
+        {
+            campCreater?.CampCreate();
+            player?.CrewCreate(crewCount, false);
+            if (inven != null) inven.gold = 100;
+            IsSound = true;
+            IsVibration = true;
+        }
+        if (!IsStageBossKilled) campCreater?.bossMgr?.BossCreater();
+    }
+
+    public void SaveData()
+    {
+        prefs.SetInt(PrefKeys.Day, _DAY_);
+        var heads = new List<GetHead>();
+        if (inven != null)
+            foreach (var stack in inven.heads) heads.Add(new GetHead(stack.count, stack.type, stack.getDay));
+        var camps = new List<GetZombieCamp>();
+        if (campCreater != null)
+        {
+            var root = campCreater.transform;
+            for (int i = 0; i < root.childCount; i++)
+            {
+                var camp = root.GetChild(i);
+                camps.Add(new GetZombieCamp(camp.position, camp.childCount));
+            }
+        }
+        var record = new PlayerSaveData(
+            inven?.gold ?? 0,
+            player?.transform.position ?? Vector3.Zero,
+            mainCam?.transform.position ?? Vector3.Zero,
+            heads,
+            camps.ToArray(),
+            IsVibration,
+            IsSound);
+        saveFile?.Write(record);
+    }
+
+    protected override void OnQuit()
+    {
+        SaveData();
+        prefs.SetInt(PrefKeys.PlayerHP, player?.Hp ?? 5);
+        prefs.SetInt(PrefKeys.Day, _DAY_);
+        prefs.SetInt(PrefKeys.Bonus, IsBonus);
+        prefs.SetInt(PrefKeys.CrewCount, player?.crewNum ?? 4);
+        BossKillIndex = IsStageBossKilled ? 1 : 0;
+        prefs.SetInt(PrefKeys.BossKill, BossKillIndex);
+    }
+
+    /// <summary>Recreates the stage boss, keeping the damage already dealt to it.</summary>
+    public void BossReSet()
+    {
+        var mgr = campCreater?.bossMgr;
+        var boss = mgr?.bossBody;
+        if (mgr == null || boss == null) return;
+        int max = boss.maxHp;
+        int remaining = boss.Rmax;
+        bossHp?.sceneObject.SetActive(false);
+        boss.jail?.Dis();
+        scene.Destroy(boss.sceneObject);
+        mgr.BossCreater();
+        var fresh = mgr.bossBody;
+        if (fresh == null || fresh == boss) return;
+        fresh.maxHp = max;
+        fresh.Rmax = remaining;
+        bossHp?.SetHp(fresh.maxHp, fresh.Rmax, fresh.HeadImage);
+    }
+
+    public void GetVibration(HapticTypes _type)
+    {
+        if (IsVibration) scene.haptics.Pulse(_type);
+    }
+
+    public void WeatherRND()
+    {
+        int r = scene.random.Range(0, weatherParicle.Length + 1);
+        foreach (var weather in weatherParicle) weather.SetActive(false);
+        if (r < weatherParicle.Length && r <= 1) weatherParicle[r].SetActive(true);
+    }
+
+    public void SetRvPanel(int _rvType)
+    {
+        if (player != null) player.IsAction = true;
+        var panel = uiManager?.clearRV;
+        if (panel == null) return;
+        panel.rvType = _rvType;
+        panel.SetCoinText(totalPrice);
+        if (fade == null)
+        {
+            panel.sceneObject.SetActive(true);
+            return;
+        }
+        fade.TweenFade(0.7f, 0.3f).OnComplete(() => panel.sceneObject.SetActive(true));
+    }
+
+    public void DisableReward()
+    {
+        if (uiManager != null)
+        {
+            uiManager.StopRotatingReward();
+            uiManager.skinImage?.SetActive(false);
+            uiManager.gunImage?.SetActive(false);
+            uiManager.reward?.SetActive(false);
+            uiManager.skin?.SetActive(false);
+        }
+        if (player != null) player.IsAction = false;
+    }
+
+    public void StartGetHeadContainer(List<GetHead> _gethead)
+    {
+        if (inven == null) return;
+        for (int i = 0; i < _gethead.Count; i++)
+        {
+            HeadContainer? stack = i < 2 && i < inven.heads.Count ? inven.heads[i] : inven.CreateStack();
+            if (stack == null) return;
+            var entry = _gethead[i];
+            int type = entry.type;
+            if (type < 0 || type >= inven.headSprite.Length)
+            {
+                Console.Error.WriteLine($"data.json: head type {type.ToString(CultureInfo.InvariantCulture)} is unknown; the stack is kept as type 0.");
+                type = 0;
+            }
+            stack.count = entry.count;
+            stack.type = type;
+            stack.getDay = entry.getDay;
+            stack.SetText();
+            inven.SetIcon(stack);
+            stack.sceneObject.SetActive(stack.count != 0);
+        }
+    }
+
+    public void LoadZobmieCamp(GetZombieCamp[] _zombieCamp)
+    {
+        if (campCreater?.zombieCamp == null) return;
+        foreach (var entry in _zombieCamp)
+        {
+            if (entry.zombieNum == 0) continue;
+            var obj = scene.Instantiate(campCreater.zombieCamp, entry.pos, Quaternion.Identity, campCreater.transform);
+            var camp = obj.GetComponent<ZombieCamp>();
+            if (camp != null) camp.zombieNum = entry.zombieNum;
+        }
+    }
+}

@@ -1,0 +1,136 @@
+using System.Globalization;
+using Headcount.Engine;
+using Headcount.Engine.Rendering;
+using Headcount.Engine.UI;
+
+namespace Headcount.Game;
+
+/// <summary>The survivor's gold and the head stacks it carries.</summary>
+public class Inventory : Behaviour
+{
+    public ulong gold;
+    public UiText? goldText;
+    public List<HeadContainer> heads = new();
+    public SceneObject? headBoxTr;
+    public Template? headBox;
+    public Sprite[] headSprite = Array.Empty<Sprite>();
+    public SceneObject[] headContainer = Array.Empty<SceneObject>();
+    public UiText[] nowHeadText = Array.Empty<UiText>();
+    public UiImage[] nowHeadSprite = Array.Empty<UiImage>();
+    public UiText[] harlfText = Array.Empty<UiText>();
+
+    protected override void OnStart()
+    {
+        RefreshGoldText();
+        SetHeadContainer();
+    }
+
+    /// <summary>Shows the gold through the gold formatter; every change of <see cref="gold"/> calls it.</summary>
+    public void RefreshGoldText()
+    {
+        if (goldText != null) goldText.text = GameManager.NumberSymbol(gold);
+    }
+
+    public void SetHeadContainer()
+    {
+        foreach (var stack in heads)
+        {
+            if (stack.count != 0)
+            {
+                stack.sceneObject.SetActive(true);
+                SetIcon(stack);
+                stack.SetText();
+            }
+            else stack.sceneObject.SetActive(false);
+        }
+    }
+
+    public void HeadDivied(int _headNum, bool _isHard)
+    {
+        int day = GameManager.instance?._DAY_ ?? 0;
+        for (int i = 0; ; i++)
+        {
+            if (i == heads.Count)
+            {
+                var created = CreateStack();
+                if (created == null) return;
+                created.count += 1;
+                Start(created, _headNum, _isHard, day);
+                return;
+            }
+            var stack = heads[i];
+            if (stack.count == 0)
+            {
+                stack.count += 1;
+                Start(stack, _headNum, _isHard, day);
+                stack.sceneObject.SetActive(true);
+                return;
+            }
+            if (stack.type == _headNum && HeadDayCheck(stack))
+            {
+                stack.count += 1;
+                stack.SetText();
+                return;
+            }
+        }
+    }
+
+    public bool HeadDayCheck(HeadContainer _head)
+    {
+        int day = GameManager.instance?._DAY_ ?? 0;
+        return _head.getDay == day || _head.getDay == day + 1;
+    }
+
+    public void PlayerDeadLooseHead()
+    {
+        for (int i = 0; i < 2 && i < headContainer.Length; i++)
+        {
+            var stack = i < heads.Count ? heads[i] : null;
+            if (stack != null && stack.count != 0 && stack.sceneObject.activeSelf)
+            {
+                headContainer[i].SetActive(true);
+                if (i < nowHeadText.Length) nowHeadText[i].text = stack.count.ToString(CultureInfo.InvariantCulture);
+                if (i < harlfText.Length) harlfText[i].text = HalfUp(stack.count).ToString(CultureInfo.InvariantCulture);
+                if (i < nowHeadSprite.Length && stack.type >= 0 && stack.type < headSprite.Length) nowHeadSprite[i].sprite = headSprite[stack.type];
+            }
+            else headContainer[i].SetActive(false);
+        }
+    }
+
+    public void DividePlayerGetHead()
+    {
+        for (int i = 0; i < 2 && i < heads.Count; i++)
+        {
+            heads[i].count = HalfUp(heads[i].count);
+            heads[i].SetText();
+        }
+    }
+
+    /// <summary>A new stack from the template, appended; visible as it is made.</summary>
+    public HeadContainer? CreateStack()
+    {
+        if (headBox == null || headBoxTr == null) return null;
+        var obj = scene.Instantiate(headBox, headBoxTr.transform);
+        var stack = obj.GetComponent<HeadContainer>()
+            ?? throw new InvalidOperationException($"The head stack template {headBox.name} has no {nameof(HeadContainer)}.");
+        heads.Add(stack);
+        return stack;
+    }
+
+    public void SetIcon(HeadContainer stack)
+    {
+        if (stack.headImage != null && stack.type >= 0 && stack.type < headSprite.Length)
+            stack.headImage.sprite = headSprite[stack.type];
+    }
+
+    private void Start(HeadContainer stack, int headType, bool isHard, int day)
+    {
+        stack.getDay = isHard ? day + 1 : day;
+        stack.type = headType;
+        SetIcon(stack);
+        stack.SetText();
+    }
+
+    // Half, rounded up, in whole numbers: 7 → 4.
+    private static int HalfUp(int count) => (int)Math.Ceiling(count * 0.5);
+}
