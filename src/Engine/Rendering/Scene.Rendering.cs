@@ -34,7 +34,9 @@ public sealed partial class Scene
             for (int i = 0; i < _cameras.Count; i++)
             {
                 var c = _cameras[i];
-                if (!c.isActiveAndEnabled) continue;
+                // Enabled on an active object counts even before its wake has run: a script that
+                // wakes earlier in the same build must still find the camera.
+                if (!c.enabled || !c.sceneObject.activeInHierarchy) continue;
                 if (c.sceneObject.tag == Camera.MainCameraTag) return c;
                 first ??= c;
             }

@@ -190,9 +190,10 @@ public partial class GameManager : Behaviour
 
     public void SetRvPanel(int _rvType)
     {
-        if (player != null) player.IsAction = true;
+        // With no panel in the scene there is nothing to wait for, so the survivor is not held.
         var panel = uiManager?.clearRV;
         if (panel == null) return;
+        if (player != null) player.IsAction = true;
         panel.rvType = _rvType;
         panel.SetCoinText(totalPrice);
         if (fade == null)

@@ -47,13 +47,16 @@ public static class HudSprites
         Shape("#3A1020", new(46, 42), new(54, 42), new(50, 49)),
     });
 
-    public static readonly Sprite zombieHead = new("zombie-head", 100, 100, new[]
+    public static readonly Sprite zombieHead = ZombieHead("zombie-head", "#3E6B1F", "#8CC152", "#2F4F1A");
+
+    /// <summary>A zombie's head icon in its kind's colours: rim, face and mouth.</summary>
+    public static Sprite ZombieHead(string name, string rim, string face, string mouth) => new(name, 100, 100, new[]
     {
-        Circle("#3E6B1F", 50, 50, 50),
-        Circle("#8CC152", 50, 52, 44),
+        Circle(rim, 50, 50, 50),
+        Circle(face, 50, 52, 44),
         Circle("#FFFFFF", 35, 58, 12), Circle("#FFFFFF", 65, 58, 12),
         Circle("#C0392B", 37, 56, 6), Circle("#C0392B", 63, 56, 6),
-        Box("#2F4F1A", 50, 30, 40, 10, 5),
+        Box(mouth, 50, 30, 40, 10, 5),
         Box("#F4F1EA", 42, 33, 6, 6, 1), Box("#F4F1EA", 56, 33, 6, 6, 1),
     });
 
