@@ -22,6 +22,9 @@ public static class GameHub
         parts.campCreater = creator;
 
         manager.mapManager = scene.CreateObject("MapManager").AddComponent<MapManager>();
+        var analytics = scene.CreateObject("FacebookManager").AddComponent<FacebookManager>();
+        analytics.Retention = scene.CreateObject("Retention").AddComponent<Retention>();
+        scene.analytics = new Headcount.Engine.Platform.Analytics(parts.context.dataFolder);
         parts.manager = manager;
         GameHud.ConnectManager(parts);
     }

@@ -14,11 +14,15 @@ public class UIMGR : Behaviour
     public ClearRVPanel? clearRV;
     public bool IsClickBuffeButn;
     public bool IsClickSupportButn;
+    public UpGradeShop? upGrade;
     public SceneObject? reward;
     public SceneObject? gunImage;
     public SceneObject? skinImage;
     public UiRect? rot;
     public SceneObject? skin;
+
+    /// <summary>Opens the death panel after the survivor dies.</summary>
+    public virtual void SetDiePanel() => diePanel?.SetActive(true);
 
     /// <summary>Stops the reward rays' spin that an opening jail started.</summary>
     public virtual void StopRotatingReward() { }

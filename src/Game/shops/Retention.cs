@@ -1,0 +1,9 @@
+using Headcount.Engine;
+
+namespace Headcount.Game;
+
+/// <summary>The days since the first launch. Counting comes with the idle earnings' work.</summary>
+public class Retention : Behaviour
+{
+    public int Day;
+}
