@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Headcount.Engine;
+using Headcount.Engine.Platform;
 using Headcount.Engine.Rendering;
 using Headcount.Engine.Tweening;
 
@@ -32,23 +33,182 @@ public class EnemyCtrl : Behaviour
     public Renderer? skinned;
     public Material? origMat;
     public bool IsFlash;
-    public Vector3 origPos;
+    public Vector3 origPos = Vector3.Zero;
 
-    public virtual void agro() { }
+    /// <summary>How far the fighters' searches reach: both the survivor and the crew sit on "Player".</summary>
+    public const float SearchRadius = 40f;
+
+    /// <summary>From root to root, this close or closer is in biting reach.</summary>
+    public const float AttackReach = 2.5f;
+
+    protected static readonly int PlayerMask = Layers.GetMask("Player");
+
+    // Room for the survivor and a full crew; the searches fill it without allocating.
+    private const int TargetBufferSize = 32;
+
+    // The waking pause is drawn anew each time; the wait object is kept.
+    private readonly Wait _agroPause = new(0f);
+
+    public virtual void agro() => StartRoutine(DelayAgro());
 
     public virtual IEnumerator DelayAgro()
     {
-        yield break;
+        _agroPause.seconds = scene.random.Range(0f, 1f);
+        yield return _agroPause;
+        StartRoutine(ZombieAI());
     }
 
+    /// <summary>One think cycle; it starts the next before it ends.</summary>
     public virtual IEnumerator ZombieAI()
     {
-        yield break;
+        if (IsDie) yield break;
+        FindDistanceTarget();
+        if (target != null && target.activeInHierarchy)
+        {
+            var to = target.transform.position;
+            if (Vector3.Distance(transform.position, to) <= AttackReach)
+            {
+                Face(to);
+                animator?.SetTrigger("ATTACK");
+                target.SetActive(false);
+                target = null;
+                yield return attackDelay;
+                yield return cycleDelay;
+            }
+            else
+            {
+                animator?.SetTrigger("WALK");
+                agent?.SetDestination(to);
+                yield return cycleDelay;
+            }
+        }
+        else yield return cycleDelay;
+        StartRoutine(ZombieAI());
     }
 
     public virtual void FindDistanceTarget() { }
 
-    public virtual void Hit(int _dmg) { }
+    public virtual void Hit(int _dmg)
+    {
+        if (!IsFlash) StartRoutine(Flash());
+        maxHp -= _dmg;
+        Punch();
+        if (maxHp <= 0) Dead();
+    }
 
-    public virtual void Dead() { }
+    public virtual void Dead()
+    {
+        if (IsDie) return;
+        if (agent != null) agent.isStopped = true;
+        IsDie = true;
+        if (capsule != null) capsule.enabled = false;
+        Bleed();
+        LeaveBody();
+        GameManager.instance?.GetVibration(HapticTypes.Success);
+        scene.Destroy(sceneObject);
+    }
+
+    /// <summary>Re-arms the aggro sphere, so a zombie enabled again can be woken again.</summary>
+    protected override void OnEnabled()
+    {
+        coll?.sceneObject.SetActive(true);
+    }
+
+    /// <summary>Back at the spawn point, idle, in its own colours; deactivation has ended its routines.</summary>
+    protected override void OnDisabled()
+    {
+        if (skinned != null) skinned.material = origMat;
+        // The flash routine ends with the object, before it could clear its own flag.
+        IsFlash = false;
+        transform.position = origPos;
+        target = null;
+    }
+
+    /// <summary>The creation step: runs after the camp has tuned the zombie.</summary>
+    protected override void OnStart()
+    {
+        LookUp();
+        if (coll != null) coll.radius = range;
+        attackDelay = new Wait(currentAttackTime);
+        origPos = transform.position;
+        origScale = transform.localScale;
+        tween = BuildPunch(0.4f, 50);
+        origMat = skinned?.material;
+    }
+
+    protected override void OnDestroyed()
+    {
+        // Kept for restarting, the punch would otherwise outlive its zombie in the tween list.
+        tween?.Kill();
+    }
+
+    public IEnumerator Flash()
+    {
+        IsFlash = true;
+        if (skinned != null) skinned.material = GameManager.instance?.zombieDmgMat;
+        yield return flashDelay;
+        if (skinned != null) skinned.material = origMat;
+        IsFlash = false;
+    }
+
+    protected sealed override void OnVisible() => sceneObject.SetActive(true);
+
+    protected sealed override void OnInvisible() => sceneObject.SetActive(false);
+
+    // ---- Shared steps of the kinds -------------------------------------------------------------
+
+    protected void LookUp()
+    {
+        agent = GetComponent<NavAgent>();
+        animator = GetComponent<AnimationController>();
+        capsule = GetComponent<CapsuleCollider>();
+    }
+
+    /// <summary>The hit punch: built once, paused, restarted by hits.</summary>
+    protected Sequence BuildPunch(float strength, int vibrato)
+    {
+        var sequence = scene.tweens.Sequence()
+            .Append(transform.TweenPunchScale(new Vector3(strength), 0.3f, vibrato, 1f))
+            .SetAutoKill(false);
+        sequence.Pause();
+        return sequence;
+    }
+
+    /// <summary>Restarts the punch from the recorded scale, unless one is still playing.</summary>
+    protected void Punch()
+    {
+        if (tween == null || tween.isPlaying) return;
+        transform.localScale = origScale;
+        tween.Restart();
+    }
+
+    protected void Bleed()
+    {
+        var pooler = GameManager.instance?.pooler;
+        if (pooler == null) return;
+        pooler.GetGroundBloodEffect(3, transform.position, transform.localScale);
+        pooler.GetDeadEffect(0.7f, transform.position);
+    }
+
+    /// <summary>Shows the dead body and leaves it where the zombie fell.</summary>
+    protected void LeaveBody()
+    {
+        if (body == null) return;
+        body.SetActive(true);
+        body.transform.SetParent(null);
+    }
+
+    /// <summary>Turns to face a point on the ground, staying upright.</summary>
+    protected void Face(Vector3 point)
+    {
+        var p = transform.position;
+        transform.LookAt(new Vector3(point.X, p.Y, point.Z));
+    }
+
+    /// <summary>The overlap search of the fighters around the zombie; returns how many it found.</summary>
+    protected int SearchFighters()
+    {
+        if (targets.Length == 0) targets = new Collider[TargetBufferSize];
+        return Physics.OverlapSphereNonAlloc(transform.position, SearchRadius, targets, PlayerMask, includeTriggers: false);
+    }
 }

@@ -1,0 +1,16 @@
+using Headcount.Engine;
+
+namespace Headcount.Game;
+
+/// <summary>The aggro sphere: the first fighter to come near wakes its zombie, and the sphere disarms.</summary>
+public class FindObject : Behaviour
+{
+    public EnemyCtrl? enemy;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("Player") && !other.CompareTag("Crew")) return;
+        enemy?.agro();
+        sceneObject.SetActive(false);
+    }
+}

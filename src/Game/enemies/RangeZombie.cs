@@ -1,0 +1,38 @@
+using System.Collections;
+using Headcount.Engine;
+
+namespace Headcount.Game;
+
+/// <summary>A zombie that stands its ground, turns to a fighter and plays its throw; its logic deals no damage.</summary>
+public class RangeZombie : EnemyCtrl
+{
+    public Template? projectile;
+    public SceneObject? firePos;
+
+    private readonly Wait _throwTime = new(1f);
+
+    public override IEnumerator ZombieAI()
+    {
+        if (IsDie) yield break;
+        FindDistanceTarget();
+        if (target != null && target.activeInHierarchy)
+        {
+            Face(target.transform.position);
+            animator?.SetTrigger("ATTACK");
+            animator?.SetTrigger("IDLE");
+            yield return _throwTime;
+            yield return attackDelay;
+            yield return cycleDelay;
+        }
+        else yield return cycleDelay;
+        StartRoutine(ZombieAI());
+    }
+
+    /// <summary>Any one of the fighters around it, drawn at random; an empty search keeps the old target.</summary>
+    public override void FindDistanceTarget()
+    {
+        int n = SearchFighters();
+        if (n == 0) return;
+        target = targets[scene.random.Range(0, n)].sceneObject;
+    }
+}
