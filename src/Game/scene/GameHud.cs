@@ -18,6 +18,7 @@ public static class GameHud
         HudSprites.ZombieHead("head-green", "#3E6B1F", "#8CC152", "#2F4F1A"),
         HudSprites.ZombieHead("head-blue", "#1F3F6B", "#6FA8DC", "#1A2F4F"),
         HudSprites.ZombieHead("head-purple", "#4B1F6B", "#B48CD9", "#2F1A4F"),
+        HudSprites.ZombieHead("head-orange", "#6B3A1F", "#E39A4F", "#4F2A1A"),
     ];
 
     public static void Compose(GameSceneParts parts)
