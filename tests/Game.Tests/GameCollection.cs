@@ -1,0 +1,4 @@
+namespace Headcount.Game.Tests;
+
+[CollectionDefinition("Game", DisableParallelization = true)]
+public class GameCollection {}
