@@ -11,5 +11,6 @@ public static class SceneCatalog
     public static void RegisterAll()
     {
         SceneRegistry.Register("demo", DemoScene.Build);
+        WorldSandbox.Register();
     }
 }
