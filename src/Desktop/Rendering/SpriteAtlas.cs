@@ -1,32 +1,53 @@
+using System.Numerics;
 using Headcount.Engine.Rendering;
 using Raylib_cs;
 
 namespace Headcount.Desktop.Rendering;
 
 /// <summary>
-/// Sprites rasterised once per size class and kept as textures. Sizes round up to a power of two
-/// (16 to 1024 pixels high), so a sprite shown at many sizes is painted only a few times.
-/// Needs the window's GL context.
+/// Textures of the sprites (HUD pictures and ground markers), each rasterised from its vector shapes the first time it is drawn
+/// and again only when it is drawn larger than any texture made so far (sizes go up in powers of two).
 /// </summary>
 public sealed class SpriteAtlas : IDisposable
 {
-    private readonly Dictionary<(Sprite sprite, int height), Texture2D> _textures = new();
+    private const int MinPixels = 32;
+    private const int MaxPixels = 1024;
+    private const int MaxWidth = 2048;
 
-    /// <summary>The sprite as a texture at least <paramref name="pixelHeight"/> pixels high (top row first, mipmapped).</summary>
+    private readonly Dictionary<Sprite, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>A texture of the sprite at least <paramref name="pixelHeight"/> pixels high, where the size limit allows.</summary>
     public Texture2D Get(Sprite sprite, int pixelHeight)
     {
-        int height = Math.Clamp((int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, pixelHeight)), 16, 1024);
-        if (_textures.TryGetValue((sprite, height), out var texture)) return texture;
-        int width = Math.Clamp((int)MathF.Round(height * sprite.width / sprite.height), 1, 2048);
-        texture = GpuTextures.FromRgba(SpriteRasterizer.Rasterize(sprite, width, height), width, height);
-        _textures[(sprite, height)] = texture;
+        int wanted = (int)Math.Min(MaxPixels, System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(MinPixels, pixelHeight)));
+        while (wanted > MinPixels && wanted * sprite.width / sprite.height > MaxWidth) wanted /= 2;
+        if (_textures.TryGetValue(sprite, out var existing) && existing.Height >= wanted) return existing;
+
+        var pixels = SpriteRasterizer.Rasterize(sprite, wanted, out int width);
+        var texture = Upload(pixels, width, wanted);
+        if (existing.Id != 0) Raylib.UnloadTexture(existing);
+        _textures[sprite] = texture;
+        return texture;
+    }
+
+    private static unsafe Texture2D Upload(byte[] rgba, int width, int height)
+    {
+        var image = Raylib.GenImageColor(width, height, new Raylib_cs.Color(0, 0, 0, 0));
+        fixed (byte* source = rgba)
+            Buffer.MemoryCopy(source, image.Data, rgba.Length, rgba.Length);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
 
     public void Dispose()
     {
+        // After the window closes the GL context is gone and unloading would crash.
         if (Raylib.IsWindowReady())
-            foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
+            foreach (var texture in _textures.Values) Raylib.UnloadTexture(texture);
         _textures.Clear();
     }
 }
