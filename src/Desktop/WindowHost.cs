@@ -40,9 +40,9 @@ public sealed class WindowHost
         Screen.aspect = (float)Raylib.GetScreenWidth() / Raylib.GetScreenHeight();   // before the scene is built
 
         var scene = builder(_context);
-        using var audio = new RaylibAudio();
-        using var world = new WorldRenderer();
-        using var ui = new UiRenderer();
+        var audio = new RaylibAudio();
+        var world = new WorldRenderer();
+        var ui = new UiRenderer();
         var input = new DesktopInput();
         var clock = Stopwatch.StartNew();
         int targetFps = -2;
@@ -50,6 +50,7 @@ public sealed class WindowHost
         bool minimised = false;
         int frame = 0;
         double? stopAfter = _options.seconds;
+        var renderTimer = new RenderTimer();
 
         while (!Raylib.WindowShouldClose())
         {
@@ -72,8 +73,11 @@ public sealed class WindowHost
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new RlColor(24, 28, 34, 255));
+            renderTimer.BeginWorld();
             world.Draw(scene);
+            renderTimer.BeginUi();
             ui.Draw(scene);
+            renderTimer.End(frame);
             Raylib.EndDrawing();
             audio.Update(scene);
             if (input.screenshotRequested) SaveScreenshot(Path.Combine(_context.dataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
@@ -85,7 +89,12 @@ public sealed class WindowHost
             }
         }
 
+        if (_options.benchRender) Console.WriteLine(renderTimer.Report(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         scene.Quit();
+        // GPU resources go before the window: its GL context goes with it.
+        ui.Dispose();
+        world.Dispose();
+        audio.Dispose();
         Raylib.CloseWindow();
         return 0;
     }
