@@ -65,5 +65,31 @@ public sealed class WindowTests : IDisposable
         var image = PngImage.Load(shot);
         Assert.Equal(540, image.width);
         Assert.Equal(1080, image.height);
+
+        Assert.True(DistinctColours(image) > 200, "the picture is nearly one flat colour");
+        // The gold counter's coin sits in the top left corner.
+        Assert.True(AnyPixel(image, 30, 36, 62, 68, p => p.r > 200 && p.g > 150 && p.b < 110), "no gold coin at the top left");
+        // Grass beside the path in the lower half of the screen.
+        Assert.True(AnyPixel(image, 10, 880, 60, 920, p => p.g > p.r + 20 && p.g > p.b + 20), "no grass on the ground");
+    }
+
+    private static int DistinctColours(PngImage image)
+    {
+        var seen = new HashSet<int>();
+        for (int y = 0; y < image.height; y += 4)
+            for (int x = 0; x < image.width; x += 4)
+            {
+                var (r, g, b) = image.Pixel(x, y);
+                seen.Add(r << 16 | g << 8 | b);
+            }
+        return seen.Count;
+    }
+
+    private static bool AnyPixel(PngImage image, int x0, int y0, int x1, int y1, Func<(byte r, byte g, byte b), bool> test)
+    {
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+                if (test(image.Pixel(x, y))) return true;
+        return false;
     }
 }
