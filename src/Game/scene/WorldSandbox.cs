@@ -120,7 +120,7 @@ public static class WorldSandbox
         sunLight.color = Color.FromHex("#fff1d8");
         sunLight.intensity = 0.75f;
 
-        var ground = Place(scene, "Ground", new Model("ground", [Part(Primitive.Box, Vector3.Zero, new(40f, 1f, 80f), Grass)]), new(0f, -1.7f, 15f));
+        var ground = Place(scene, "Ground", new Model("ground", [Part(Primitive.Box, Vector3.Zero, new(90f, 1f, 120f), Grass)]), new(0f, -1.7f, 30f));
         ground.tag = "Tile";
         ground.layerName = "Ground";
 
