@@ -41,7 +41,7 @@ public sealed class WindowHost
 
         var scene = builder(_context);
         var audio = new RaylibAudio();
-        var world = new WorldRenderer();
+        var world = new WorldRenderer(timing: _options.benchRender);
         var ui = new UiRenderer();
         var input = new DesktopInput();
         var clock = Stopwatch.StartNew();
@@ -50,7 +50,6 @@ public sealed class WindowHost
         bool minimised = false;
         int frame = 0;
         double? stopAfter = _options.seconds;
-        var renderTimer = new RenderTimer();
 
         while (!Raylib.WindowShouldClose())
         {
@@ -73,11 +72,8 @@ public sealed class WindowHost
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new RlColor(24, 28, 34, 255));
-            renderTimer.BeginWorld();
             world.Draw(scene);
-            renderTimer.BeginUi();
             ui.Draw(scene);
-            renderTimer.End(frame);
             Raylib.EndDrawing();
             audio.Update(scene);
             if (input.screenshotRequested) SaveScreenshot(Path.Combine(_context.dataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
@@ -89,7 +85,6 @@ public sealed class WindowHost
             }
         }
 
-        if (_options.benchRender) Console.WriteLine(renderTimer.Report(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         scene.Quit();
         // GPU resources go before the window: its GL context goes with it.
         ui.Dispose();

@@ -13,7 +13,7 @@ namespace Headcount.Desktop.Rendering;
 /// <summary>
 /// Draws the 3D scene from the main camera: solids batched by mesh and material (instanced when a
 /// batch is big enough), then, without depth writes, blob shadows, ground sprites and particles.
-/// Set HEADCOUNT_RENDER_TIMING=1 to print its CPU time per frame when it closes.
+/// Made with timing on (<c>--bench-render</c>), it prints its CPU time per frame when it closes.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
@@ -31,7 +31,9 @@ public sealed class WorldRenderer : IDisposable
     private readonly Vector4[] _lightDirections = new Vector4[LitShader.MaxLights];
     private readonly float[] _lightDistances = new float[LitShader.MaxLights];
     private SpriteRenderer[] _spriteOrder = new SpriteRenderer[16];
-    private readonly FrameTimer? _timer = Environment.GetEnvironmentVariable("HEADCOUNT_RENDER_TIMING") == "1" ? new FrameTimer() : null;
+    private readonly FrameTimer? _timer;
+
+    public WorldRenderer(bool timing = false) => _timer = timing ? new FrameTimer() : null;
 
     private LitShader? _shader;
     private PrimitiveMeshes? _meshes;
