@@ -44,6 +44,7 @@ public sealed class WindowHost
         var world = new WorldRenderer(timing: _options.benchRender);
         var ui = new UiRenderer();
         var input = new DesktopInput();
+        var haptics = new HapticKick(scene);
         var clock = Stopwatch.StartNew();
         int targetFps = -2;
         bool focused = true;
@@ -72,6 +73,7 @@ public sealed class WindowHost
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new RlColor(24, 28, 34, 255));
+            world.kick = haptics.Offset(dt);
             world.Draw(scene);
             ui.Draw(scene);
             Raylib.EndDrawing();

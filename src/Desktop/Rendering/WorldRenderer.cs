@@ -46,6 +46,9 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>The sprite textures, shared with whoever else draws sprites.</summary>
     public SpriteAtlas sprites { get; } = new();
 
+    /// <summary>An offset of the view only (not of the scene's camera): the haptic pulse's kick.</summary>
+    public Vector3 kick { get; set; }
+
     public void Draw(Scene scene)
     {
         int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
@@ -60,7 +63,7 @@ public sealed class WorldRenderer : IDisposable
         Raylib.ClearBackground(ToRl(camera.backgroundColor));
         var volume = camera.GetViewVolume();
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, camera.fieldOfView, CameraProjection.Perspective));
-        Rlgl.SetMatrixModelView(ViewMath.ToRaylib(ViewMath.View(camera)));
+        Rlgl.SetMatrixModelView(ViewMath.ToRaylib(Matrix4x4.CreateTranslation(-kick) * ViewMath.View(camera)));
         Rlgl.SetMatrixProjection(ViewMath.ToRaylib(ViewMath.Projection(camera.fieldOfView, camera.aspect, camera.nearClipPlane, camera.farClipPlane)));
 
         SetLighting(scene, camera, volume);
