@@ -1,4 +1,4 @@
 namespace Headcount.Game.Tests;
 
 [CollectionDefinition("Game", DisableParallelization = true)]
-public class GameCollection { }
+public class GameCollection {}

@@ -36,7 +36,7 @@ public class CampCreater : Behaviour
     }
 
     /// <summary>Places <see cref="campIndex"/> + 1 camps on the strip; they may overlap.</summary>
-    public void CampCreate()
+    public virtual void CampCreate()
     {
         if (zombieCamp == null) return;
         for (int i = 0; i <= campIndex; i++)

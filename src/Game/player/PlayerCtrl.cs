@@ -11,6 +11,8 @@ public class PlayerCtrl : PlayerCommand
 {
     public Vector3 respawnPos;
     public int crewNum;
+    public int crewDmg = 1;
+    public int crewHp = 2;
     public int maxHp = 5;
     public bool IsAction;
 
@@ -30,6 +32,12 @@ public class PlayerCtrl : PlayerCommand
     }
 
     public virtual void CrewCreate(int _num, bool _isEffect) { }
+
+    public virtual void SetCurrentDmg() { }
+
+    public virtual void CrewUpgread(int _type) { }
+
+    public virtual void SetPlayerHp() { }
 
     protected void RaiseGoHome() => goHome?.Invoke();
     protected void RaiseCrewUp() => crewUp?.Invoke();
