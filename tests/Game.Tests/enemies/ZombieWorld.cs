@@ -13,17 +13,20 @@ public sealed class ZombieWorld : IDisposable
 {
     public static readonly Vector3 Arena = new(20f, 0f, 60f);
 
-    private readonly string _folder;
+    private readonly GameFixture _game;
+    private readonly string? _folder;
 
     public ZombieWorld(int day = 0, bool clearCamps = true, Action<string>? beforeBuild = null, Action<ZombieWorld>? beforeFirstFrame = null)
     {
-        _folder = Path.Combine(Path.GetTempPath(), "headcount-tests", Guid.NewGuid().ToString("N"));
-        var context = HostContext.ForTests(_folder, seed: 1);
-        context.preferences.SetInt(PrefKeys.Day, day);
-        beforeBuild?.Invoke(_folder);
-        scene = GameScene.Build(context);
-        manager = GameManager.instance!;
-        host = new HeadlessHost(scene);
+        if (beforeBuild != null)
+        {
+            _folder = Directory.CreateDirectory(GameFixture.NewFolder()).FullName;
+            beforeBuild(_folder);
+        }
+        _game = new GameFixture(_folder, prefs: p => p.SetInt(PrefKeys.Day, day));
+        scene = _game.scene;
+        host = _game.host;
+        manager = _game.manager;
         beforeFirstFrame?.Invoke(this);
         host.Step();
         if (clearCamps)
@@ -98,9 +101,8 @@ public sealed class ZombieWorld : IDisposable
 
     public void Dispose()
     {
-        if (GameManager.instance == manager) GameManager.instance = null;
-        try { Directory.Delete(_folder, recursive: true); }
-        catch (IOException) { }
+        _game.Dispose();
+        if (_folder != null && Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
     }
 }
 
