@@ -221,7 +221,7 @@ public static class ZombieSetup
         box.size = size;
         box.center = centre;
         var rb = obj.AddComponent<RigidBody>();
-        rb.mass = 0.5f;
+        rb.mass = 1.2f;
         rb.isKinematic = true;
         rb.angularDrag = 0.5f;
         rb.angularVelocity = spin;
