@@ -108,6 +108,17 @@ public sealed class CampTests
     }
 
     [Fact]
+    public void ASuddenCampsZombiesWakeFromFarAndRun()
+    {
+        using var world = new ZombieWorld();
+        var camp = world.Camp(new Vector3(10f, 0f, 20f), zombieNum: 6, c => c.IsSudden = true);
+
+        var ordinary = ZombieWorld.ZombiesOf<NormalZombie>(camp).FindAll(z => SortOf(z) == Sort.Ordinary);
+        Assert.Equal(6, ordinary.Count);
+        Assert.All(ordinary, z => Assert.Equal((30f, 8.5f, 30f * 1.95f), (z.range, z.agent!.speed, z.coll!.radius * z.transform.lossyScale.X)));
+    }
+
+    [Fact]
     public void TheGoHomeResetSendsChasingZombiesBackToTheirSpawnPoints()
     {
         TestSurvivor? survivor = null;

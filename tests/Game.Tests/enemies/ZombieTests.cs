@@ -119,6 +119,23 @@ public sealed class ZombieTests : IDisposable
     }
 
     [Fact]
+    public void ASpitterTurnsToAFighterAndPlaysItsThrowButDoesNoHarm()
+    {
+        var spitter = _world.Zombie<RangeZombie>(ZombieSetup.Spitter, ZombieWorld.Arena);
+        var start = spitter.transform.position;
+        var fighter = _world.Fighter(start + new Vector3(6f, 0f, 0f));
+        int entries = spitter.animator!.stateEntries;
+        _world.Seconds(4f);
+
+        Assert.Same(fighter.sceneObject, spitter.target);
+        Assert.Empty(fighter.hits);
+        Assert.True(Vector3.Dot(spitter.transform.forward, Vector3.UnitX) > 0.99f);
+        Assert.True(spitter.animator.stateEntries >= entries + 2);
+        Assert.Equal(start.X, spitter.transform.position.X, 3);
+        Assert.Equal(start.Z, spitter.transform.position.Z, 3);
+    }
+
+    [Fact]
     public void AZombieLeavingTheViewGoesHomeIdleAndComesBackWithItsSpawnPoint()
     {
         var camera = _world.manager.mainCam!;
