@@ -47,11 +47,12 @@ public class HeadShop : NPC
             ulong total = (ulong)(price * count);
             inventory.gold += total;
             manager.totalPrice += total;
-            StartRoutine(BuyHeadString(stack, count, price, total));
+            // Emptied before its count-down starts, so a head filed meanwhile is told apart.
             stack.count = 0;
             stack.type = 0;
             stack.getDay = 0;
             IsBuy = true;
+            StartRoutine(BuyHeadString(stack, count, price, total));
         }
         StartRoutine(BuyRV());
     }
