@@ -14,5 +14,6 @@ public static class SceneCatalog
         SceneRegistry.Register("demo", DemoScene.Build);
         SceneRegistry.Register("hud-test", HudSandbox.Build);
         WorldSandbox.Register();
+        ShopSandbox.Register();
     }
 }
