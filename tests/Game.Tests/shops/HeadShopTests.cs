@@ -67,6 +67,26 @@ public sealed class HeadShopTests : IDisposable
     }
 
     [Fact]
+    public void A_sale_pop_up_rises_250_and_fades_out_while_already_back_in_its_queue()
+    {
+        var pooler = _g.game.pooler;
+        var popup = pooler.GetUI()!;
+        popup.sceneObject.SetActive(true);
+        var rect = popup.GetComponent<UiRect>()!;
+        float y = rect.anchoredPosition.Y;
+
+        popup.GetHead(1085f);
+        Assert.Equal("+1.08K", popup.coinPrice!.text);
+        Assert.Contains(popup, pooler.BuyHeadQueue);
+        _g.StepSeconds(0.25f);
+
+        Assert.False(popup.sceneObject.activeSelf);
+        Assert.Equal(y + 250f, rect.anchoredPosition.Y, 0.01f);
+        Assert.Equal(0f, popup.coinImage!.color.a);
+        Assert.Equal(0f, popup.coinPrice.color.a);
+    }
+
+    [Fact]
     public void A_head_filed_into_the_emptied_stack_during_the_count_down_stays_shown()
     {
         var stack = _g.Stack(0, 45, 0, 0);
