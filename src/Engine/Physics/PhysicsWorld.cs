@@ -241,7 +241,7 @@ public sealed partial class PhysicsWorld
             for (int x = c.cellX0; x <= c.cellX1; x++)
             {
                 int b = BucketOf(x, z);
-                var bucket = _buckets[b] ??= TakeBucket(8);
+                var bucket = _buckets[b] ??= TakeBucket(16);
                 if (_bucketCounts[b] == bucket.Length) _buckets[b] = bucket = GrowBucket(bucket, b);
                 bucket[_bucketCounts[b]++] = c;
                 _entries++;
