@@ -41,16 +41,16 @@ public sealed class WindowHost
 
         var scene = builder(_context);
         var audio = new RaylibAudio();
-        var world = new WorldRenderer();
+        var world = new WorldRenderer(timing: _options.benchRender);
         var ui = new UiRenderer();
         var input = new DesktopInput();
+        var haptics = new HapticKick(scene);
         var clock = Stopwatch.StartNew();
         int targetFps = -2;
         bool focused = true;
         bool minimised = false;
         int frame = 0;
         double? stopAfter = _options.seconds;
-        var renderTimer = new RenderTimer();
 
         while (!Raylib.WindowShouldClose())
         {
@@ -73,11 +73,9 @@ public sealed class WindowHost
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new RlColor(24, 28, 34, 255));
-            renderTimer.BeginWorld();
+            world.kick = haptics.Offset(dt);
             world.Draw(scene);
-            renderTimer.BeginUi();
             ui.Draw(scene);
-            renderTimer.End(frame);
             Raylib.EndDrawing();
             audio.Update(scene);
             if (input.screenshotRequested) SaveScreenshot(Path.Combine(_context.dataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
@@ -89,7 +87,6 @@ public sealed class WindowHost
             }
         }
 
-        if (_options.benchRender) Console.WriteLine(renderTimer.Report(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         scene.Quit();
         // GPU resources go before the window: its GL context goes with it.
         ui.Dispose();

@@ -18,6 +18,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     private readonly Dictionary<AudioSource, Voice> _voices = new();
     private readonly List<AudioSource> _gone = new();
     private readonly IAudioBackend _previous;
+    private Scene? _adopted;
 
     public RaylibAudio()
     {
@@ -73,6 +74,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     public void Update(Scene scene)
     {
         if (!_ready) return;
+        if (_adopted != scene) Adopt(scene);
         foreach (var (source, voice) in _voices)
         {
             if (source.sceneObject.isDestroyed)
@@ -93,6 +95,18 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             _voices.Remove(source);
         }
         _gone.Clear();
+    }
+
+    /// <summary>A scene built before the device opened started its sounds silently: play on what is still due.</summary>
+    private void Adopt(Scene scene)
+    {
+        _adopted = scene;
+        var sources = scene.audioSources;
+        for (int i = 0; i < sources.Count; i++)
+        {
+            var source = sources[i];
+            if (source.isActiveAndEnabled && !_voices.ContainsKey(source) && _previous.IsPlaying(source)) Play(source);
+        }
     }
 
     private Voice VoiceOf(AudioSource source, AudioClip clip)

@@ -14,7 +14,6 @@ internal sealed class PrimitiveMeshes : IDisposable
 {
     private const int Slices = 8;
     private readonly List<Mesh> _meshes = new();
-    private readonly List<MeshData> _data = new();
     private readonly List<Matrix4x4> _bases = new();
     private readonly int[] _fixed = new int[6];
     private readonly Dictionary<int, int> _capsules = new();
@@ -22,11 +21,6 @@ internal sealed class PrimitiveMeshes : IDisposable
     public PrimitiveMeshes() => Array.Fill(_fixed, -1);
 
     public Mesh this[int id] => _meshes[id];
-
-    /// <summary>The mesh's vertices and triangles as built, for geometry merged on the CPU.</summary>
-    public MeshData DataOf(int id) => _data[id];
-
-    public sealed record MeshData(Vector3[] vertices, ushort[] indices);
 
     /// <summary>The mesh for a part and the matrix from mesh space to the part's unit solid.</summary>
     public int For(Primitive primitive, Vector3 partScale, out Matrix4x4 basis)
@@ -70,7 +64,6 @@ internal sealed class PrimitiveMeshes : IDisposable
     private int Add(MeshBuilder builder, Matrix4x4 basis)
     {
         _meshes.Add(builder.Upload());
-        _data.Add(builder.data);
         _bases.Add(basis);
         return _meshes.Count - 1;
     }
@@ -193,8 +186,6 @@ internal sealed class PrimitiveMeshes : IDisposable
             _indices.Add((ushort)b);
             _indices.Add((ushort)c);
         }
-
-        public MeshData data => new(_vertices.ToArray(), _indices.ToArray());
 
         public Mesh Upload()
         {

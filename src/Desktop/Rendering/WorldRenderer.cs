@@ -13,39 +13,41 @@ namespace Headcount.Desktop.Rendering;
 /// <summary>
 /// Draws the 3D scene from the main camera: solids batched by mesh and material (instanced when a
 /// batch is big enough), then, without depth writes, blob shadows, ground sprites and particles.
-/// Set HEADCOUNT_RENDER_TIMING=1 to print its CPU time per frame when it closes.
+/// Made with timing on (<c>--bench-render</c>), it prints its CPU time per frame when it closes.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
     /// <summary>Below this many instances a batch is drawn mesh by mesh: a per-draw instance buffer costs more.</summary>
     private const int InstancedFrom = 4;
-    /// <summary>On software GL, batches of at least this many are merged on the CPU instead.</summary>
-    private const int MergedFrom = 2;
     private const int SpritePixels = 256;
     private const float ShadowLift = 0.02f;
 
     private readonly Dictionary<(Model model, Material? material), PartPlan[]> _plans = new();
     private readonly Dictionary<(int mesh, Material material), int> _batchIndex = new();
     private readonly List<Batch> _batches = new();
+    private readonly List<Batch> _drawOrder = new();
     private readonly Vector4[] _lightPositions = new Vector4[LitShader.MaxLights];
     private readonly Vector4[] _lightColors = new Vector4[LitShader.MaxLights];
     private readonly Vector4[] _lightDirections = new Vector4[LitShader.MaxLights];
     private readonly float[] _lightDistances = new float[LitShader.MaxLights];
     private SpriteRenderer[] _spriteOrder = new SpriteRenderer[16];
-    private readonly FrameTimer? _timer = Environment.GetEnvironmentVariable("HEADCOUNT_RENDER_TIMING") == "1" ? new FrameTimer() : null;
+    private readonly FrameTimer? _timer;
+
+    public WorldRenderer(bool timing = false) => _timer = timing ? new FrameTimer() : null;
 
     private LitShader? _shader;
     private PrimitiveMeshes? _meshes;
     private Texture2D _blob;
     private Texture2D _soft;
-    private readonly List<MergedGeometry?> _merged = new();
     private Matrix4x4[] _raylibForm = new Matrix4x4[64];
-    private bool _preferMerged;
     private bool _ready;
     private bool _failed;
 
     /// <summary>The sprite textures, shared with whoever else draws sprites.</summary>
     public SpriteAtlas sprites { get; } = new();
+
+    /// <summary>An offset of the view only (not of the scene's camera): the haptic pulse's kick.</summary>
+    public Vector3 kick { get; set; }
 
     public void Draw(Scene scene)
     {
@@ -55,11 +57,13 @@ public sealed class WorldRenderer : IDisposable
         var camera = scene.mainCamera;
         if (camera == null || !EnsureResources()) return;
         long started = Stopwatch.GetTimestamp();
+        long allocated = _timer != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+        double cpu = _timer != null ? ThreadClock.Milliseconds() : 0;
 
         Raylib.ClearBackground(ToRl(camera.backgroundColor));
         var volume = camera.GetViewVolume();
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, camera.fieldOfView, CameraProjection.Perspective));
-        Rlgl.SetMatrixModelView(ViewMath.ToRaylib(ViewMath.View(camera)));
+        Rlgl.SetMatrixModelView(ViewMath.ToRaylib(Matrix4x4.CreateTranslation(-kick) * ViewMath.View(camera)));
         Rlgl.SetMatrixProjection(ViewMath.ToRaylib(ViewMath.Projection(camera.fieldOfView, camera.aspect, camera.nearClipPlane, camera.farClipPlane)));
 
         SetLighting(scene, camera, volume);
@@ -78,7 +82,7 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
 
-        _timer?.Add(started, drawn, calls, particles);
+        _timer?.Add(started, ThreadClock.Milliseconds() - cpu, GC.GetAllocatedBytesForCurrentThread() - allocated, drawn, calls, particles);
     }
 
     // ---- Resources -------------------------------------------------------------------------------
@@ -95,7 +99,6 @@ public sealed class WorldRenderer : IDisposable
             return false;
         }
         _meshes = new PrimitiveMeshes();
-        _preferMerged = GlInfo.PreferMerged();
         _blob = GpuTextures.Radial(64, r => 1f - SmoothStep(0.15f, 1f, r));
         _soft = GpuTextures.Radial(64, r => (1f - r * r) * (1f - r * r));
         _ready = true;
@@ -190,20 +193,16 @@ public sealed class WorldRenderer : IDisposable
     {
         int calls = 0;
         Rlgl.SetCullFace(0); // the view's mirror turns outer faces clockwise
+        SortBatches();
         for (int pass = 0; pass < 2; pass++)
         {
             // Opaque first; see-through materials after, over what they cover.
-            foreach (var batch in _batches)
+            for (int b = 0; b < _drawOrder.Count; b++)
             {
+                var batch = _drawOrder[b];
                 if (batch.count == 0 || (batch.material.color.a < 0.999f) != (pass == 1)) continue;
                 var material = batch.material;
                 var mesh = _meshes![batch.mesh];
-                if (_preferMerged && batch.count >= MergedFrom)
-                {
-                    _shader!.SetSurface(false, material.color, (int)material.shading, material.emission);
-                    calls += MergedFor(batch.mesh).Draw(new ReadOnlySpan<Matrix4x4>(batch.transforms, 0, batch.count), _shader.singleMaterial);
-                    continue;
-                }
                 if (_raylibForm.Length < batch.count) Array.Resize(ref _raylibForm, batch.transforms.Length);
                 for (int i = 0; i < batch.count; i++) _raylibForm[i] = ViewMath.ToRaylib(batch.transforms[i]);
                 bool instanced = batch.count >= InstancedFrom;
@@ -224,10 +223,25 @@ public sealed class WorldRenderer : IDisposable
         return calls;
     }
 
-    private MergedGeometry MergedFor(int mesh)
+    /// <summary>
+    /// Crowds first, lone big solids (the ground) last: what is drawn late behind what is already
+    /// drawn fails the depth test before it is shaded.
+    /// </summary>
+    private void SortBatches()
     {
-        while (_merged.Count <= mesh) _merged.Add(null);
-        return _merged[mesh] ??= new MergedGeometry(_meshes!.DataOf(mesh));
+        _drawOrder.Clear();
+        foreach (var batch in _batches)
+        {
+            if (batch.count == 0) continue;
+            int at = _drawOrder.Count;
+            _drawOrder.Add(batch);
+            while (at > 0 && _drawOrder[at - 1].count < batch.count)
+            {
+                _drawOrder[at] = _drawOrder[at - 1];
+                at--;
+            }
+            _drawOrder[at] = batch;
+        }
     }
 
     private PartPlan[] PlanFor(Model model, Material? material)
@@ -490,7 +504,6 @@ public sealed class WorldRenderer : IDisposable
         if (_ready && Raylib.IsWindowReady())
         {
             _shader?.Dispose();
-            foreach (var m in _merged) m?.Dispose();
             _meshes?.Dispose();
             Raylib.UnloadTexture(_blob);
             Raylib.UnloadTexture(_soft);
@@ -517,25 +530,29 @@ public sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>
-    /// Times of the draw, and of whole frames (start to start), for the closing report; the first
-    /// frames, which build the resources, are left out.
+    /// Wall time of the draw, the drawing thread's own CPU time in it, and whole frames (start to
+    /// start), for the closing report; the first frames, which build the resources, are left out.
     /// </summary>
     private sealed class FrameTimer
     {
         private const int Warmup = 10;
         private readonly List<double> _draws = new(8192);
         private readonly List<double> _frames = new(8192);
+        private readonly List<double> _cpu = new(8192);
         private long _lastStart;
         private int _count;
         private int _drawn, _calls, _particles;
+        private long _bytes;
 
-        public void Add(long started, int drawn, int calls, int particles)
+        public void Add(long started, double cpu, long bytes, int drawn, int calls, int particles)
         {
             double frame = _lastStart == 0 ? 0 : Stopwatch.GetElapsedTime(_lastStart, started).TotalMilliseconds;
             _lastStart = started;
             if (++_count <= Warmup || _draws.Count == _draws.Capacity) return;
             _draws.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             _frames.Add(frame);
+            if (!double.IsNaN(cpu)) _cpu.Add(cpu);
+            _bytes += bytes;
             (_drawn, _calls, _particles) = (drawn, calls, particles);
         }
 
@@ -543,12 +560,13 @@ public sealed class WorldRenderer : IDisposable
         {
             if (_draws.Count == 0) return;
             Console.Error.WriteLine(
-                $"world renderer over {_draws.Count} frames: draw {Summary(_draws)}; whole frame {Summary(_frames)}; " +
-                $"last frame {_drawn} models, {_calls} draw calls, {_particles} particles");
+                $"world renderer over {_draws.Count} frames: draw {Summary(_draws)}; its own thread's CPU {Summary(_cpu)}; whole frame {Summary(_frames)}; " +
+                $"{_bytes / (double)_draws.Count:F0} bytes allocated per draw; last frame {_drawn} models, {_calls} draw calls, {_particles} particles");
         }
 
         private static string Summary(List<double> times)
         {
+            if (times.Count == 0) return "unknown";
             var sorted = times.ToArray();
             Array.Sort(sorted);
             return $"mean {times.Average():F2} ms, median {sorted[sorted.Length / 2]:F2} ms, 95th percentile {sorted[(int)(sorted.Length * 0.95)]:F2} ms";

@@ -120,11 +120,14 @@ public static class WorldSandbox
         sunLight.color = Color.FromHex("#fff1d8");
         sunLight.intensity = 0.75f;
 
-        var ground = Place(scene, "Ground", new Model("ground", [Part(Primitive.Box, Vector3.Zero, new(40f, 1f, 80f), Grass)]), new(0f, -1.7f, 15f));
+        var ground = Place(scene, "Ground", new Model("ground", [Part(Primitive.Box, Vector3.Zero, new(90f, 1f, 120f), Grass)]), new(0f, -1.7f, 30f));
         ground.tag = "Tile";
         ground.layerName = "Ground";
 
-        Place(scene, "Survivor", Survivor, new(0f, -1.2f, 1f), yaw: 30f, shadow: 0.55f).AddComponent<Spin>();
+        var survivor = Place(scene, "Survivor", Survivor, new(0f, -1.2f, 1f), yaw: 30f, shadow: 0.55f);
+        survivor.AddComponent<Spin>();
+        survivor.AddComponent<AudioSource>();
+        survivor.AddComponent<Gunfire>();
         Place(scene, "Zombie", Zombie, new(-3.2f, -1.2f, 5.5f), yaw: 160f, shadow: 0.5f);
         Place(scene, "Zombie", Zombie, new(2.6f, -1.2f, 7.5f), yaw: 200f, shadow: 0.5f);
         Place(scene, "Red crate on +x", Crate, new(5.5f, -1.2f, 1.5f), yaw: 15f, shadow: 0.75f);
@@ -149,7 +152,11 @@ public static class WorldSandbox
         firePoint.color = Color.FromHex("#ff8a3a");
         firePoint.intensity = 0.9f;
         firePoint.range = 3.5f;
-        Fire(scene, new(3.5f, -1.0f, -1.5f), 120, 60f);
+        var crackle = Fire(scene, new(3.5f, -1.0f, -1.5f), 120, 60f).AddComponent<AudioSource>();
+        crackle.clip = AudioClips.splat;
+        crackle.loop = true;
+        crackle.volume = 0.15f;
+        crackle.Play();
 
         var marker = scene.CreateObject("Telegraph");
         marker.transform.position = new Vector3(-1.5f, -1.17f, 9f);
@@ -200,7 +207,7 @@ public static class WorldSandbox
             Fire(scene, new(-7f + i * 1.55f, -1f, 4f + (i % 3) * 5f), 200, 400f);
     }
 
-    private static void Fire(Scene scene, Vector3 position, int particles, float rate)
+    private static SceneObject Fire(Scene scene, Vector3 position, int particles, float rate)
     {
         var fire = scene.CreateObject("Fire");
         fire.transform.position = position;
@@ -236,6 +243,7 @@ public static class WorldSandbox
         puff.startColor = new Color(1f, 1f, 1f, 0.5f);
         puff.endColor = new Color(1f, 1f, 1f, 0f);
         puff.material = Smoke;
+        return fire;
     }
 
     private static SceneObject Place(Scene scene, string name, Model model, Vector3 position, float yaw = 0f, float shadow = 0f)
@@ -257,6 +265,24 @@ public static class WorldSandbox
     private sealed class Spin : Behaviour
     {
         protected override void OnFrame() => transform.Rotate(0f, 40f * Time.deltaTime, 0f);
+    }
+
+    /// <summary>A shot now and then, so the sound back-end has something to play.</summary>
+    private sealed class Gunfire : Behaviour
+    {
+        private readonly Wait _pause = new(1.5f);
+
+        protected override void OnStart() => StartRoutine(Fire());
+
+        private System.Collections.IEnumerator Fire()
+        {
+            var source = GetComponent<AudioSource>()!;
+            while (true)
+            {
+                yield return _pause;
+                source.PlayOneShot(AudioClips.shot, 0.6f);
+            }
+        }
     }
 
     /// <summary>Fills a ground marker over two seconds, again and again.</summary>
