@@ -15,9 +15,6 @@ public sealed class ShopGame : IDisposable
 
     public ShopGame(Action<PreferenceStore>? prefs = null)
     {
-        // Singletons of earlier scenes would otherwise answer for this one.
-        AdsManager.instance = null;
-        FacebookManager.instance = null;
         game = new GameFixture(prefs: prefs);
         game.host.Step(2);
     }
@@ -49,10 +46,5 @@ public sealed class ShopGame : IDisposable
         return stack;
     }
 
-    public void Dispose()
-    {
-        if (AdsManager.instance?.scene == scene) AdsManager.instance = null;
-        if (FacebookManager.instance?.scene == scene) FacebookManager.instance = null;
-        game.Dispose();
-    }
+    public void Dispose() => game.Dispose();
 }
