@@ -14,6 +14,9 @@ public sealed class GameFixture : IDisposable
         dataFolder ??= NewFolder();
         this.dataFolder = dataFolder;
         Screen.aspect = 0.5f;
+        // Singletons that keep the first instance would otherwise answer for an earlier test's scene.
+        AdsManager.instance = null;
+        FacebookManager.instance = null;
         var context = HostContext.ForTests(dataFolder, seed);
         prefs?.Invoke(context.preferences);
         scene = GameScene.Build(context);
@@ -41,6 +44,8 @@ public sealed class GameFixture : IDisposable
     {
         if (Scene.current == scene) Scene.current = null;
         if (GameManager.instance?.scene == scene) GameManager.instance = null;
+        if (AdsManager.instance?.scene == scene) AdsManager.instance = null;
+        if (FacebookManager.instance?.scene == scene) FacebookManager.instance = null;
         if (ownsFolder && Directory.Exists(dataFolder)) Directory.Delete(dataFolder, recursive: true);
     }
 }

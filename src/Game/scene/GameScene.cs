@@ -25,6 +25,7 @@ public static class GameScene
             GameHub.Compose(parts);
             SurvivorSetup.Compose(parts);
             ZombieSetup.Compose(parts);
+            ShopSetup.Compose(parts);
         }
         return scene;
     }

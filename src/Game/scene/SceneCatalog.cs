@@ -14,6 +14,7 @@ public static class SceneCatalog
         SceneRegistry.Register("demo", DemoScene.Build);
         SceneRegistry.Register("hud-test", HudSandbox.Build);
         WorldSandbox.Register();
+        ShopSandbox.Register();
         SceneRegistry.Register(ZombieSandbox.Name, ZombieSandbox.Build);
     }
 }

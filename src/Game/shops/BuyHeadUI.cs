@@ -14,6 +14,7 @@ public class BuyHeadUI : Behaviour
     public Sequence? tween;
 
     private UiRect? _rect;
+    private Action? _hide;
 
     protected override void OnEnabled()
     {
@@ -34,12 +35,15 @@ public class BuyHeadUI : Behaviour
             coinPrice.text = "+" + GameManager.NumberSymbol((ulong)Math.Max(0f, _price));
         }
         _rect ??= GetComponent<UiRect>();
+        // Handed out again while still fading: the old rise must not switch the new one off.
+        tween?.Kill();
+        _hide ??= () => sceneObject.SetActive(false);
         tween = scene.tweens.Sequence();
         if (_rect != null) tween.Append(_rect.TweenAnchorPosY(250f, 0.2f).SetRelative());
         else tween.AppendInterval(0.2f);
         if (coinImage != null) tween.Join(coinImage.TweenFade(0f, 0.2f));
         if (coinPrice != null) tween.Join(coinPrice.TweenFade(0f, 0.2f));
-        tween.SetEase(Ease.InQuart).AppendCallback(() => sceneObject.SetActive(false));
+        tween.SetEase(Ease.InQuart).AppendCallback(_hide);
         // Back in the queue while still fading, so a long sale can reuse it at once.
         var pooler = GameManager.instance?.pooler;
         pooler?.ReturnQueue(this, pooler.BuyHeadQueue);

@@ -1,8 +1,9 @@
 using Headcount.Engine;
+using Headcount.Engine.Tweening;
 
 namespace Headcount.Game;
 
-/// <summary>The base of the shop keepers: range entry and exit of the survivor.</summary>
+/// <summary>The base of the shop keepers: the survivor walking into and out of a keeper's range.</summary>
 public class NPC : Behaviour
 {
     public SceneObject? player;
@@ -10,4 +11,28 @@ public class NPC : Behaviour
     public virtual void InNPCRange() { }
 
     public virtual void OutNPCRange() { }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("Player") || InScriptedAction()) return;
+        player = other.sceneObject;
+        InNPCRange();
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (!other.CompareTag("Player") || InScriptedAction()) return;
+        OutNPCRange();
+    }
+
+    // A scripted moment moves the survivor through ranges it is not visiting.
+    private static bool InScriptedAction() => GameManager.instance?.player?.IsAction ?? false;
+
+    /// <summary>Turns the keeper to the survivor, staying upright.</summary>
+    protected void FacePlayer(float duration)
+    {
+        if (player == null) return;
+        var p = player.transform.position;
+        transform.TweenLookAt(new System.Numerics.Vector3(p.X, transform.position.Y, p.Z), duration);
+    }
 }

@@ -36,8 +36,10 @@ public class RVX2Gold : Behaviour
         tween = scene.tweens.Sequence();
         if (IsBoss)
         {
-            var u = scene.random.insideUnitCircle;
-            var burst = start + new Vector2(u.X * 0.4f * Screen.width, u.Y * 0.2f * Screen.height);
+            // Across and up from two separate points of the disc.
+            float x = scene.random.insideUnitCircle.X;
+            float y = scene.random.insideUnitCircle.Y;
+            var burst = start + new Vector2(x * 0.4f * Screen.width, y * 0.2f * Screen.height);
             tween.Append(Move(r, burst, 0.5f))
                 .AppendInterval(0.3f)
                 .Append(Move(r, end, 0.5f).SetEase(Ease.InCubic))
