@@ -40,10 +40,11 @@ public sealed class WindowHost
         Screen.aspect = (float)Raylib.GetScreenWidth() / Raylib.GetScreenHeight();   // before the scene is built
 
         var scene = builder(_context);
-        using var audio = new RaylibAudio();
-        using var world = new WorldRenderer();
-        using var ui = new UiRenderer();
+        var audio = new RaylibAudio();
+        var world = new WorldRenderer(timing: _options.benchRender);
+        var ui = new UiRenderer();
         var input = new DesktopInput();
+        var haptics = new HapticKick(scene);
         var clock = Stopwatch.StartNew();
         int targetFps = -2;
         bool focused = true;
@@ -72,6 +73,7 @@ public sealed class WindowHost
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new RlColor(24, 28, 34, 255));
+            world.kick = haptics.Offset(dt);
             world.Draw(scene);
             ui.Draw(scene);
             Raylib.EndDrawing();
@@ -86,6 +88,10 @@ public sealed class WindowHost
         }
 
         scene.Quit();
+        // GPU resources go before the window: its GL context goes with it.
+        ui.Dispose();
+        world.Dispose();
+        audio.Dispose();
         Raylib.CloseWindow();
         return 0;
     }

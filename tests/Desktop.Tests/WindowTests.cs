@@ -18,6 +18,35 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
+    public void A_second_headless_run_loads_the_first_runs_save()
+    {
+        var data = Path.Combine(_dir, "twice");
+        var first = Run(data);
+        Assert.StartsWith("{\"gold\":100,\"playerPos\":{\"x\":10.0,\"y\":-1.2,\"z\":-107.2,", first);
+        Assert.Contains("\"camPos\":{\"x\":10.0,\"y\":20.0,\"z\":-127.2,", first);
+
+        // Change what the first run left, so the second run's save can only come from loading it.
+        var edited = first.Replace("\"gold\":100,", "\"gold\":555,")
+            .Replace("\"z\":-107.2,", "\"z\":-60.0,")
+            .Replace("\"z\":-127.2,", "\"z\":-80.0,");
+        File.WriteAllText(Path.Combine(data, "data.json"), edited);
+        var second = Run(data);
+        Assert.StartsWith("{\"gold\":555,\"playerPos\":{\"x\":10.0,\"y\":-1.2,\"z\":-60.0,", second);
+        Assert.Contains("\"camPos\":{\"x\":10.0,\"y\":20.0,\"z\":-80.0,", second);
+        Assert.Empty(Directory.GetFiles(data, "*.bad-*"));
+    }
+
+    private static string Run(string data)
+    {
+        var result = GameProcess.Run(window: false, TimeSpan.FromSeconds(120), "--headless", "--frames", "300", "--data-dir", data, "--seed", "3");
+        Assert.True(result.exitCode == 0, result.stderr);
+        var prefs = File.ReadAllText(Path.Combine(data, "prefs.json"));
+        foreach (var key in new[] { "Day", "B", "CrewCount", "PlayerHP", "BossKill" })
+            Assert.Contains($"\"{key}\"", prefs);
+        return File.ReadAllText(Path.Combine(data, "data.json"));
+    }
+
+    [Fact]
     public void A_bad_option_is_refused_with_a_message()
     {
         var result = GameProcess.Run(window: false, TimeSpan.FromSeconds(60), "--frames", "soon");
@@ -36,5 +65,31 @@ public sealed class WindowTests : IDisposable
         var image = PngImage.Load(shot);
         Assert.Equal(540, image.width);
         Assert.Equal(1080, image.height);
+
+        Assert.True(DistinctColours(image) > 200, "the picture is nearly one flat colour");
+        // The gold counter's coin sits in the top left corner.
+        Assert.True(AnyPixel(image, 30, 36, 62, 68, p => p.r > 200 && p.g > 150 && p.b < 110), "no gold coin at the top left");
+        // Grass beside the path in the lower half of the screen.
+        Assert.True(AnyPixel(image, 10, 880, 60, 920, p => p.g > p.r + 20 && p.g > p.b + 20), "no grass on the ground");
+    }
+
+    private static int DistinctColours(PngImage image)
+    {
+        var seen = new HashSet<int>();
+        for (int y = 0; y < image.height; y += 4)
+            for (int x = 0; x < image.width; x += 4)
+            {
+                var (r, g, b) = image.Pixel(x, y);
+                seen.Add(r << 16 | g << 8 | b);
+            }
+        return seen.Count;
+    }
+
+    private static bool AnyPixel(PngImage image, int x0, int y0, int x1, int y1, Func<(byte r, byte g, byte b), bool> test)
+    {
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+                if (test(image.Pixel(x, y))) return true;
+        return false;
     }
 }

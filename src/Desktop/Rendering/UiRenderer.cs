@@ -16,7 +16,7 @@ public sealed class UiRenderer : IDisposable
 {
     private static readonly Vector2[] OutlineDirections = Directions(16);
 
-    private readonly UiSpriteCache _sprites = new();
+    private readonly SpriteAtlas _sprites = new();
     private readonly Vector2[] _fan = new Vector2[7];
     private readonly List<RenderTarget> _madeTargets = new();
     private UiFont? _font;

@@ -31,11 +31,14 @@ public sealed class AudioSource : Behaviour
     /// <summary>The volume the back-end plays at: 0 while muted.</summary>
     public float effectiveVolume => mute ? 0f : _volume * Audio.volume;
 
-    public bool isPlaying => isActiveAndEnabled && Audio.backend.IsPlaying(this);
+    public bool isPlaying => canPlay && Audio.backend.IsPlaying(this);
+
+    // Enabled on an active object is enough: a sibling's enable call may play it before its own has run.
+    private bool canPlay => enabled && isAttached && sceneObject.activeInHierarchy;
 
     public void Play()
     {
-        if (clip == null || !isActiveAndEnabled) return;
+        if (clip == null || !canPlay) return;
         Audio.backend.Play(this);
     }
 
@@ -44,7 +47,7 @@ public sealed class AudioSource : Behaviour
     public void PlayOneShot(AudioClip oneShot, float volumeScale = 1f)
     {
         ArgumentNullException.ThrowIfNull(oneShot);
-        if (!isActiveAndEnabled || mute) return;
+        if (!canPlay || mute) return;
         Audio.backend.PlayOneShot(this, oneShot, Math.Clamp(volumeScale, 0f, 1f) * effectiveVolume);
     }
 

@@ -23,7 +23,6 @@ public sealed class NavAgent : Behaviour
     internal uint writtenVersion;
     internal Vector3 writtenPosition;
     internal int index;
-    internal int stamp;
 
     public float speed { get; set; } = 3.5f;
     public float acceleration { get; set; } = 8f;
@@ -101,7 +100,8 @@ public sealed class NavAgent : Behaviour
         nav.Sync();
         var goal = new Vector2(target.X, target.Z);
         if (float.IsNaN(goal.X) || float.IsNaN(goal.Y)) return false;
-        if (hasRoute && seenGridVersion == nav.gridVersion && Vector2.Distance(goal, requested) <= nav.cellSize)
+        // A changed grid is the motion phase's business: it looks again at the stretch ahead.
+        if (hasRoute && Vector2.Distance(goal, requested) <= nav.cellSize)
         {
             if (nav.WalkableAt(goal)) corners[^1] = goal;
             if (!following && Vector2.Distance(position, corners[^1]) > ArriveDistance) following = true;

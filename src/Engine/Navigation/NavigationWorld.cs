@@ -15,7 +15,7 @@ public sealed class NavigationWorld
     private const float AvoidHorizon = 1f;          // seconds ahead agents look for one another
     private const float AvoidGap = 0.1f;
     private const float SightCheckInterval = 0.5f;  // how often a walking agent checks its next stretch is still clear
-    private const int HashBuckets = 4096;
+    private const int MinHashBits = 10;
     private const float HashCell = 2f;
 
     private readonly Scene _scene;
@@ -28,11 +28,14 @@ public sealed class NavigationWorld
     private uint _surfaceVersion;
     private long _syncedMoves = -1;
 
-    private readonly int[] _bucketStart = new int[HashBuckets + 1];
-    private readonly int[] _bucketFill = new int[HashBuckets];
+    private int _hashBits = MinHashBits;
+    private int[] _bucketStart = new int[(1 << MinHashBits) + 1];
+    private int[] _bucketFill = new int[1 << MinHashBits];
     private int[] _order = new int[64];
     private int[] _bucketOf = new int[64];
     private int[] _near = new int[64];
+    private Vector2[] _sortedSpot = new Vector2[64];    // agent positions in bucket order, read in sequence
+    private int[] _seen = new int[64];
     private int _nearCount;
     private int _stamp;
     private float _maxRadius;
@@ -365,7 +368,8 @@ public sealed class NavigationWorld
         a.writtenPosition = t.position;
     }
 
-    // ---- Who is near whom: a counting sort of agents into hashed cells, rebuilt when they have moved ----
+    // ---- Who is near whom: a counting sort of agents into hashed cells, rebuilt when they have moved.
+    // Positions are copied in bucket order so a lookup reads memory in sequence.
 
     private void BuildHash()
     {
@@ -376,7 +380,17 @@ public sealed class NavigationWorld
             _order = new int[size];
             _bucketOf = new int[size];
             _near = new int[size];
+            _sortedSpot = new Vector2[size];
+            _seen = new int[size];
         }
+        // At least four buckets per agent, so crowds do not share them.
+        while ((1 << _hashBits) < 4 * n)
+        {
+            _hashBits++;
+            _bucketStart = new int[(1 << _hashBits) + 1];
+            _bucketFill = new int[1 << _hashBits];
+        }
+        int buckets = 1 << _hashBits;
         Array.Clear(_bucketStart);
         for (int i = 0; i < n; i++)
         {
@@ -385,9 +399,14 @@ public sealed class NavigationWorld
             _bucketOf[i] = b;
             _bucketStart[b + 1]++;
         }
-        for (int b = 0; b < HashBuckets; b++) _bucketStart[b + 1] += _bucketStart[b];
-        Array.Copy(_bucketStart, _bucketFill, HashBuckets);
-        for (int i = 0; i < n; i++) _order[_bucketFill[_bucketOf[i]]++] = i;
+        for (int b = 0; b < buckets; b++) _bucketStart[b + 1] += _bucketStart[b];
+        Array.Copy(_bucketStart, _bucketFill, buckets);
+        for (int i = 0; i < n; i++)
+        {
+            int at = _bucketFill[_bucketOf[i]]++;
+            _order[at] = i;
+            _sortedSpot[at] = _agents[i].position;
+        }
     }
 
     private void Near(NavAgent a, float look)
@@ -404,11 +423,10 @@ public sealed class NavigationWorld
                 int b = Bucket(x, z);
                 for (int k = _bucketStart[b]; k < _bucketStart[b + 1]; k++)
                 {
+                    if (Vector2.DistanceSquared(_sortedSpot[k], a.position) > look2) continue;
                     int j = _order[k];
-                    var o = _agents[j];
-                    if (o.stamp == stamp) continue;
-                    o.stamp = stamp;
-                    if (Vector2.DistanceSquared(o.position, a.position) > look2) continue;
+                    if (_seen[j] == stamp) continue;
+                    _seen[j] = stamp;
                     _near[_nearCount++] = j;
                 }
             }
@@ -417,5 +435,5 @@ public sealed class NavigationWorld
 
     private static int HashCellOf(float v) => (int)MathF.Floor(Math.Clamp(v, -1e6f, 1e6f) / HashCell);
 
-    private static int Bucket(int x, int z) => (int)((uint)(x * 73856093 ^ z * 19349663) & (HashBuckets - 1));
+    private int Bucket(int x, int z) => (int)((((uint)x * 73856093u) ^ ((uint)z * 19349663u)) * 2654435761u >> (32 - _hashBits));
 }

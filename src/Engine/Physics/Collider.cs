@@ -38,7 +38,7 @@ public abstract class Collider : Behaviour
 
     public int layer => sceneObject.layer;
 
-    /// <summary>The world-space box around the shape, as of the last physics sync or query.</summary>
+    /// <summary>The world-space box around the shape, where the object stands now.</summary>
     public Bounds bounds
     {
         get

@@ -8,7 +8,7 @@ public sealed partial class PhysicsWorld
     internal const float ContactSkin = 0.02f;
 
     private readonly List<RigidBody> _bodies = new();       // enabled bodies, creation order
-    private readonly List<Contact> _current = new();
+    private readonly List<Contact> _current = new(64);
     private readonly List<PhysicsEvent> _events = new();
 
     private enum EventKind { TriggerEnter, TriggerExit, CollisionEnter }
@@ -85,7 +85,7 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             CollectTriggerContacts(trigger);
-            Diff(trigger.touching ??= new List<Contact>(), trigger.sceneObject, forBody: false);
+            Diff(trigger.touching ??= new List<Contact>(16), trigger.sceneObject, forBody: false);
         }
         for (int i = 0; i < _bodies.Count; i++)
         {

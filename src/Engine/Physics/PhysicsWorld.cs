@@ -11,7 +11,7 @@ namespace Headcount.Engine;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    private const int BucketCount = 1 << 14;
+    private const int MinBucketBits = 12;
     // A collider over more cells than this (the ground) sits in one list every query looks at.
     private const int OversizeCells = 256;
     private const float CoordinateLimit = 1e6f;
@@ -19,8 +19,14 @@ public sealed partial class PhysicsWorld
     private readonly Scene _scene;
     private readonly List<Collider> _live = new();          // creation order
     private readonly List<Collider> _oversize = new();
-    private readonly Collider[]?[] _buckets = new Collider[]?[BucketCount];
-    private readonly int[] _bucketCounts = new int[BucketCount];
+    // The hash table grows with the cells in use, so crowded maps do not share buckets.
+    private int _bucketBits = MinBucketBits;
+    private Collider[]?[] _buckets = new Collider[]?[1 << MinBucketBits];
+    private int[] _bucketCounts = new int[1 << MinBucketBits];
+    private int _entries;
+    // Bucket arrays emptied as things move on are kept, by size, for the next cell that fills, so
+    // roaming and crowding allocate nothing once the busiest moment has been seen.
+    private readonly Stack<Collider[]>?[] _spareBuckets = new Stack<Collider[]>?[32];
     private readonly float _inverseCell;
     private long _syncedMoves = -1;
     private bool _dirty;
@@ -129,10 +135,10 @@ public sealed partial class PhysicsWorld
 
     private void Consider(Collider c, in Shape query, Vector3 min, Vector3 max, float margin, int layerMask, bool includeTriggers)
     {
-        if (c.isTrigger && !includeTriggers) return;
-        if (!Layers.Contains(layerMask, c.sceneObject.layer)) return;
         if (c.boundsMax.X < min.X || c.boundsMin.X > max.X || c.boundsMax.Y < min.Y || c.boundsMin.Y > max.Y
             || c.boundsMax.Z < min.Z || c.boundsMin.Z > max.Z) return;
+        if (c.isTrigger && !includeTriggers) return;
+        if (!Layers.Contains(layerMask, c.sceneObject.layer)) return;
         if (!Geometry.Overlaps(query, c.shape, margin)) return;
         if (_foundCount == _found.Length)
         {
@@ -224,23 +230,58 @@ public sealed partial class PhysicsWorld
             return;
         }
         c.cellX0 = x0; c.cellZ0 = z0; c.cellX1 = x1; c.cellZ1 = z1;
-        for (int z = z0; z <= z1; z++)
+        AddCells(c);
+        if (_entries > _buckets.Length / 4) GrowTable();
+    }
+
+    private void AddCells(Collider c)
+    {
+        for (int z = c.cellZ0; z <= c.cellZ1; z++)
         {
-            for (int x = x0; x <= x1; x++)
+            for (int x = c.cellX0; x <= c.cellX1; x++)
             {
                 int b = BucketOf(x, z);
-                var bucket = _buckets[b] ??= new Collider[4];
-                if (_bucketCounts[b] == bucket.Length) _buckets[b] = bucket = GrowBucket(bucket);
+                var bucket = _buckets[b] ??= TakeBucket(16);
+                if (_bucketCounts[b] == bucket.Length) _buckets[b] = bucket = GrowBucket(bucket, b);
                 bucket[_bucketCounts[b]++] = c;
+                _entries++;
             }
         }
     }
 
-    private static Collider[] GrowBucket(Collider[] bucket)
+    private void GrowTable()
     {
-        var grown = new Collider[bucket.Length * 2];
-        Array.Copy(bucket, grown, bucket.Length);
+        foreach (var old in _buckets)
+            if (old != null) ReturnBucket(old);
+        _bucketBits += 2;
+        _buckets = new Collider[]?[1 << _bucketBits];
+        _bucketCounts = new int[1 << _bucketBits];
+        _entries = 0;
+        for (int i = 0; i < _live.Count; i++)
+        {
+            var c = _live[i];
+            if (c.binned && !c.oversize) AddCells(c);
+        }
+    }
+
+    private Collider[] GrowBucket(Collider[] bucket, int b)
+    {
+        var grown = TakeBucket(bucket.Length * 2);
+        Array.Copy(bucket, grown, _bucketCounts[b]);
+        ReturnBucket(bucket);
         return grown;
+    }
+
+    private Collider[] TakeBucket(int size)
+    {
+        var spare = _spareBuckets[BitOperations.Log2((uint)size)];
+        return spare != null && spare.Count > 0 ? spare.Pop() : new Collider[size];
+    }
+
+    private void ReturnBucket(Collider[] bucket)
+    {
+        Array.Clear(bucket);
+        (_spareBuckets[BitOperations.Log2((uint)bucket.Length)] ??= new Stack<Collider[]>()).Push(bucket);
     }
 
     private void Unbin(Collider c)
@@ -265,6 +306,12 @@ public sealed partial class PhysicsWorld
                     bucket[i] = bucket[count - 1];
                     bucket[count - 1] = null!;
                     _bucketCounts[b] = count - 1;
+                    _entries--;
+                    if (count == 1)
+                    {
+                        _buckets[b] = null;
+                        ReturnBucket(bucket);
+                    }
                     break;
                 }
             }
@@ -285,7 +332,8 @@ public sealed partial class PhysicsWorld
         z1 = Math.Max(z0, Cell(max.Z));
     }
 
-    private static int BucketOf(int x, int z) => (int)((uint)(x * 73856093 ^ z * 19349663) & (BucketCount - 1));
+    // Fibonacci hashing: the top bits of the mixed cell coordinates.
+    private int BucketOf(int x, int z) => (int)((((uint)x * 73856093u) ^ ((uint)z * 19349663u)) * 2654435761u >> (32 - _bucketBits));
 
     /// <summary>Where an item of this sequence sits, or would be inserted, in a list kept in creation order.</summary>
     internal static int SequenceIndex<T>(List<T> list, long sequence) where T : Behaviour

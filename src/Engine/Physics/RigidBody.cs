@@ -15,7 +15,7 @@ public sealed class RigidBody : Behaviour
     private readonly List<Collider> _colliders = new();
     private int _collidersEpoch = -1;
     private float _mass = 1f;
-    internal readonly List<Contact> contacts = new();
+    internal readonly List<Contact> contacts = new(8);
 
     public Vector3 velocity { get; set; }
 

@@ -404,7 +404,7 @@ public class PlayerCtrl : PlayerCommand
         yield return Swaps();
     }
 
-    public void SetPlayerHp()
+    public virtual void SetPlayerHp()
     {
         if (hpbar == null) return;
         float fill = maxHp > 0 ? (float)Hp / maxHp : 0f;
@@ -494,7 +494,7 @@ public class PlayerCtrl : PlayerCommand
         scene.preferences?.SetInt(PrefKeys.CrewCount, crewNum);
     }
 
-    public void CrewUpgread(int _type)
+    public virtual void CrewUpgread(int _type)
     {
         if (_type != 0) crewHp += 1;
         else crewDmg += 1;
@@ -503,7 +503,7 @@ public class PlayerCtrl : PlayerCommand
 
     // ---- Upgrades, skins and guns ---------------------------------------------------------------
 
-    public void SetCurrentDmg()
+    public virtual void SetCurrentDmg()
     {
         currentPower += 1;
         dmg = currentPower;

@@ -11,7 +11,7 @@ public static class GameLooks
     // ---- The woods --------------------------------------------------------------------------
     public static readonly Material Grass = new("grass", Color.FromHex("#6f9a52"));
     public static readonly Material GrassDark = new("grass dark", Color.FromHex("#5c8745"));
-    public static readonly Material Dirt = new("dirt", Color.FromHex("#a98a5d"));
+    public static readonly Material Dirt = new("dirt", Color.FromHex("#b39a72"));
     public static readonly Material Bark = new("bark", Color.FromHex("#7a5536"));
     public static readonly Material Leaves = new("leaves", Color.FromHex("#3f7d46"));
     public static readonly Material LeavesLight = new("leaves light", Color.FromHex("#5a9a4e"));
@@ -46,6 +46,24 @@ public static class GameLooks
     [
         Part(Primitive.Sphere, new(0f, 0.35f, 0f), new(1.1f, 0.8f, 1.1f), Leaves),
         Part(Primitive.Sphere, new(0.45f, 0.3f, 0.2f), new(0.7f, 0.6f, 0.7f), LeavesLight),
+    ]);
+
+    public static readonly Material Petal = new("petal", Color.FromHex("#f2d04b"));
+    public static readonly Material PetalPink = new("petal pink", Color.FromHex("#e88ab0"));
+
+    public static readonly Model Tuft = new("tuft",
+    [
+        Part(Primitive.Cone, new(0f, 0.15f, 0f), new(0.18f, 0.3f, 0.18f), GrassDark),
+        Part(Primitive.Cone, new(0.12f, 0.12f, 0.05f), new(0.14f, 0.24f, 0.14f), GrassDark),
+        Part(Primitive.Cone, new(-0.1f, 0.1f, 0.08f), new(0.12f, 0.2f, 0.12f), GrassDark),
+    ]);
+
+    public static readonly Model Flower = new("flower",
+    [
+        Part(Primitive.Cylinder, new(0f, 0.15f, 0f), new(0.03f, 0.3f, 0.03f), GrassDark),
+        Part(Primitive.Sphere, new(0f, 0.32f, 0f), new(0.14f, 0.1f, 0.14f), Petal),
+        Part(Primitive.Cylinder, new(0.2f, 0.12f, 0.1f), new(0.03f, 0.24f, 0.03f), GrassDark),
+        Part(Primitive.Sphere, new(0.2f, 0.26f, 0.1f), new(0.12f, 0.09f, 0.12f), PetalPink),
     ]);
 
     public static readonly Model Rock = new("rock",

@@ -48,7 +48,7 @@ public static class GameWorld
         var model = new Model("woods ground",
         [
             Part(Primitive.Box, Vector3.Zero, new(GroundSize.X, 1f, GroundSize.Y), GameLooks.Grass),
-            Part(Primitive.Box, new(0f, 0.505f, 0f), new(9f, 0.01f, GroundSize.Y), GameLooks.Dirt),
+            Part(Primitive.Box, new(0f, 0.505f, 0f), new(3.4f, 0.01f, GroundSize.Y), GameLooks.Dirt),
             Part(Primitive.Box, new(-18f, 0.504f, 0f), new(6f, 0.01f, GroundSize.Y), GameLooks.GrassDark),
             Part(Primitive.Box, new(18f, 0.504f, 0f), new(6f, 0.01f, GroundSize.Y), GameLooks.GrassDark),
         ]);
@@ -81,6 +81,15 @@ public static class GameWorld
             var model = i % 3 == 0 ? GameLooks.Rock : GameLooks.Bush;
             var prop = Model(scene, model.name, model, new(x, -1.2f, z), root, random.Range(0f, 360f), 0.7f);
             if (model == GameLooks.Rock) Obstacle(prop, 0.9f);
+        }
+        // Tufts and flowers all over, too small to block anyone.
+        for (int i = 0; i < 260; i++)
+        {
+            var x = random.Range(-22f, 42f);
+            if (MathF.Abs(x - 10f) < 3f) x += 6f;
+            var model = i % 5 == 0 ? GameLooks.Flower : GameLooks.Tuft;
+            var tuft = Model(scene, model.name, model, new(x, -1.2f, random.Range(-148f, 178f)), root, random.Range(0f, 360f));
+            tuft.transform.localScale = new Vector3(random.Range(1.6f, 2.4f));
         }
         for (int i = 0; i < 6; i++)
         {

@@ -13,5 +13,6 @@ public static class SceneCatalog
         SceneRegistry.Register(GameScene.Name, GameScene.Build);
         SceneRegistry.Register("demo", DemoScene.Build);
         SceneRegistry.Register("hud-test", HudSandbox.Build);
+        WorldSandbox.Register();
     }
 }

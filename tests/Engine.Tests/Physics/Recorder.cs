@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Headcount.Engine.Tests.Physics;
+namespace Headcount.Engine.Tests.PhysicsTests;
 
 /// <summary>Logs the contact calls its object gets, with where the object stood at the time.</summary>
 internal sealed class Recorder : Behaviour

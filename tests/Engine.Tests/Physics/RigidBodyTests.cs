@@ -1,7 +1,7 @@
 using System.Numerics;
 using Headcount.Engine.Hosting;
 
-namespace Headcount.Engine.Tests.Physics;
+namespace Headcount.Engine.Tests.PhysicsTests;
 
 public class RigidBodyTests
 {

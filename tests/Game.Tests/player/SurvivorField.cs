@@ -1,7 +1,6 @@
 using System.Numerics;
 using Headcount.Engine;
 using Headcount.Engine.Hosting;
-using Headcount.Game.Scenes;
 
 namespace Headcount.Game.Tests.Player;
 
@@ -21,26 +20,28 @@ public sealed class SurvivorField : IDisposable
 {
     public static readonly Vector3 Spot = new(10f, -1.2f, -100f);
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "headcount-tests", Guid.NewGuid().ToString("N"));
+    private readonly GameFixture _game;
     private readonly bool _rethrow;
 
     public SurvivorField(int crew = 0, Action<Headcount.Engine.Platform.PreferenceStore>? prefs = null, int seed = 1)
     {
         _rethrow = Scene.rethrowErrors;
         Scene.rethrowErrors = true;
-        var context = HostContext.ForTests(_folder, seed);
-        context.preferences.SetInt(PrefKeys.CrewCount, crew);
-        prefs?.Invoke(context.preferences);
-        scene = GameScene.Build(context);
+        // The app-event sender keeps the first instance it meets; this scene's must be the one.
+        FacebookManager.instance = null;
+        _game = new GameFixture(seed: seed, prefs: s =>
+        {
+            s.SetInt(PrefKeys.CrewCount, crew);
+            prefs?.Invoke(s);
+        });
         manager.campCreater = null;
-        host = new HeadlessHost(scene);
         host.Step();
         player.transform.position = Spot;
         player.transform.rotation = Quaternion.Identity;
     }
 
-    public Scene scene { get; }
-    public HeadlessHost host { get; }
+    public Scene scene => _game.scene;
+    public HeadlessHost host => _game.host;
     public GameManager manager => GameManager.instance!;
     public PlayerCtrl player => manager.player!;
     public Camera camera => manager.mainCam!;
@@ -65,9 +66,7 @@ public sealed class SurvivorField : IDisposable
     public void Dispose()
     {
         Scene.rethrowErrors = _rethrow;
-        Scene.current = null;
-        GameManager.instance = null;
-        FacebookManager.instance = null;
-        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
+        if (FacebookManager.instance?.scene == scene) FacebookManager.instance = null;
+        _game.Dispose();
     }
 }

@@ -1,62 +1,15 @@
 using System.Numerics;
 using Headcount.Engine.Rendering;
-using Raylib_cs;
 using EngineColor = Headcount.Engine.Color;
 
 namespace Headcount.Desktop.Rendering;
-
-/// <summary>
-/// Textures of the UI's sprites, each rasterised from its vector shapes the first time it is drawn
-/// and again only when it is drawn larger than any texture made so far (sizes go up in powers of two).
-/// </summary>
-public sealed class UiSpriteCache : IDisposable
-{
-    private const int MinPixels = 32;
-    private const int MaxPixels = 1024;
-    private const int MaxWidth = 2048;
-
-    private readonly Dictionary<Sprite, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
-
-    /// <summary>A texture of the sprite at least <paramref name="pixelHeight"/> pixels high, where the size limit allows.</summary>
-    public Texture2D Get(Sprite sprite, int pixelHeight)
-    {
-        int wanted = (int)Math.Min(MaxPixels, System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(MinPixels, pixelHeight)));
-        while (wanted > MinPixels && wanted * sprite.width / sprite.height > MaxWidth) wanted /= 2;
-        if (_textures.TryGetValue(sprite, out var existing) && existing.Height >= wanted) return existing;
-
-        var pixels = SpriteRasterizer.Rasterize(sprite, wanted, out int width);
-        var texture = Upload(pixels, width, wanted);
-        if (existing.Id != 0) Raylib.UnloadTexture(existing);
-        _textures[sprite] = texture;
-        return texture;
-    }
-
-    private static unsafe Texture2D Upload(byte[] rgba, int width, int height)
-    {
-        var image = Raylib.GenImageColor(width, height, new Raylib_cs.Color(0, 0, 0, 0));
-        fixed (byte* source = rgba)
-            Buffer.MemoryCopy(source, image.Data, rgba.Length, rgba.Length);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
-    }
-
-    public void Dispose()
-    {
-        foreach (var texture in _textures.Values) Raylib.UnloadTexture(texture);
-        _textures.Clear();
-    }
-}
 
 /// <summary>
 /// Turns a sprite's shapes into straight-alpha RGBA pixels, edges anti-aliased from each shape's
 /// signed distance. Rows run top to bottom; sprite y runs up. A shape with an outline width draws a
 /// band of that width just inside its edge, so outlined and filled shapes keep the same extent.
 /// </summary>
-internal static class SpriteRasterizer
+public static class SpriteRasterizer
 {
     public static byte[] Rasterize(Sprite sprite, int pixelHeight, out int width)
     {

@@ -1,0 +1,46 @@
+using Headcount.Engine;
+using Headcount.Engine.Hosting;
+using Headcount.Engine.Platform;
+using Headcount.Game.Scenes;
+
+namespace Headcount.Game.Tests;
+
+/// <summary>The real game scene, headless, in a data folder of its own that is removed afterwards.</summary>
+public sealed class GameFixture : IDisposable
+{
+    public GameFixture(string? dataFolder = null, int seed = 1, Action<PreferenceStore>? prefs = null)
+    {
+        ownsFolder = dataFolder == null;
+        dataFolder ??= NewFolder();
+        this.dataFolder = dataFolder;
+        Screen.aspect = 0.5f;
+        var context = HostContext.ForTests(dataFolder, seed);
+        prefs?.Invoke(context.preferences);
+        scene = GameScene.Build(context);
+        host = new HeadlessHost(scene);
+    }
+
+    public static string NewFolder() => Path.Combine(Path.GetTempPath(), "hc-game-" + Guid.NewGuid().ToString("N"));
+
+    private bool ownsFolder { get; }
+    public string dataFolder { get; }
+    public Scene scene { get; }
+    public HeadlessHost host { get; }
+
+    public GameManager manager => scene.FindComponent<GameManager>()!;
+    public Inventory inventory => scene.FindComponent<Inventory>()!;
+    public ObjectPooler pooler => scene.FindComponent<ObjectPooler>()!;
+    public PlayerCtrl player => scene.FindComponent<PlayerCtrl>()!;
+
+    /// <summary>The quit calls, as closing the window runs them.</summary>
+    public void Quit() => scene.Quit();
+
+    public PreferenceStore ReadPrefs() => new(dataFolder);
+
+    public void Dispose()
+    {
+        if (Scene.current == scene) Scene.current = null;
+        if (GameManager.instance?.scene == scene) GameManager.instance = null;
+        if (ownsFolder && Directory.Exists(dataFolder)) Directory.Delete(dataFolder, recursive: true);
+    }
+}
