@@ -230,8 +230,8 @@ public static class SurvivorSetup
         root.Place(Vector2.Zero, Vector2.Zero, new Vector2(200, 36), new Vector2(0.5f, 0f));
         var follow = root.sceneObject.AddComponent<ScreenFollow>();
         follow.target = player.transform;
-        follow.offset = new Vector3(0f, 2.45f, 0f);
-        follow.screenOffset = new Vector2(0f, 20f);
+        follow.offset = new Vector3(0f, 2.3f, 0f);
+        follow.screenOffset = new Vector2(0f, 10f);
         Plain(scene, "Back", root.transform, Shade with { a = 0.7f }, corner: 18).rect.Stretch();
         var fill = Plain(scene, "Fill", root.transform, new Color(0f, 1f, 0f, 1f), corner: 12);
         fill.rect.Stretch(6f);
