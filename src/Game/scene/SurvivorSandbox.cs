@@ -5,9 +5,10 @@ using Headcount.Engine.Hosting;
 namespace Headcount.Game.Scenes;
 
 /// <summary>
-/// "survivor-test": the game scene with a scripted finger. The survivor stands with its crew for a
-/// second, walks up the path for two and a half (the charge cone grows), stops, and at five seconds
-/// calls the escape helicopter. Pick the moment with --frames.
+/// "survivor-test": the game scene with a scripted finger, timed in frames so that a slow start-up
+/// does not shift it. The survivor stands with its crew until frame 60, walks up the path until
+/// frame 240 (the charge cone grows, full after about 3.5 s), stops, and at frame 330 calls the
+/// escape helicopter. Pick the moment with --frames.
 /// </summary>
 public static class SurvivorSandbox
 {
@@ -25,26 +26,26 @@ public static class SurvivorSandbox
 public sealed class SurvivorSandboxDriver : Behaviour
 {
     private const int Finger = 2;
-    private float _time;
+    private int _frame;
     private int _step;
 
     protected override void OnFrame()
     {
-        _time += scene.clock.deltaTime;
+        _frame++;
         var ui = scene.ui;
         var at = new Vector2(Screen.width * 0.5f, Screen.height * 0.25f);
         switch (_step)
         {
-            case 0 when _time >= 1f:
+            case 0 when _frame >= 60:
                 ui.PointerDown(at, Finger);
                 ui.PointerMove(at + new Vector2(30f, 260f), Finger);
                 _step++;
                 break;
-            case 1 when _time >= 3.5f:
+            case 1 when _frame >= 240:
                 ui.PointerUp(at + new Vector2(30f, 260f), Finger);
                 _step++;
                 break;
-            case 2 when _time >= 5f:
+            case 2 when _frame >= 330:
                 GameManager.instance?.player?.GoingHome();
                 _step++;
                 break;
