@@ -1,20 +1,39 @@
+using System.Collections;
 using System.Numerics;
 using Headcount.Engine;
+using Headcount.Engine.Rendering;
+using Headcount.Engine.Tweening;
+using Headcount.Engine.UI;
 
 namespace Headcount.Game;
 
 /// <summary>
-/// The survivor. This first cut carries what the game hub reads and calls; the fighting, steering
-/// and crew come with the survivor's own work.
+/// The survivor. Standing still it locks on the nearest zombie and shoots; walking it builds a
+/// cone-shaped charge released as a sweeping blow when it stops. It owns its hit points and bar,
+/// skin and gun, the crew and their stats, the combat speed switch, the attack buff, its death and
+/// the ways home.
 /// </summary>
 public class PlayerCtrl : PlayerCommand
 {
     public Vector3 respawnPos;
+    public Template? crew;
+    public SceneObject? escapeHawk;
     public int crewNum;
-    public int crewDmg = 1;
-    public int crewHp = 2;
-    public int maxHp = 5;
+    public List<Crew> crews = new();
+    public int crewDmg;
+    public int crewHp;
+    public GUN[] gun = Array.Empty<GUN>();
+    public GUN? nowGun;
+    public SceneObject[] hat = Array.Empty<SceneObject>();
+    public SceneObject? nowHat;
+    public int gunIndex;
     public bool IsAction;
+    public SpriteRenderer? angleRange;
+    public float viewAngle;
+    public float viewDis;
+    public bool IsCharge;
+    public float actionTime;
+    public ParticleEffect? chargeEffect;
 
     public delegate void CrewGoingHome();
     public delegate void CrewUp();
@@ -22,23 +41,589 @@ public class PlayerCtrl : PlayerCommand
     public event CrewGoingHome? goHome;
     public event CrewUp? crewUp;
 
+    public int buffTime;
+    public float currentSpeed;
+    public int currentPower;
+    public ParticleEffect? buffEffect;
+    public int maxHp = 5;
+    public AudioSource? footstep;
+    public AudioSource? fireSound;
+    public SceneObject? HPbar;
+    public UiImage? hpbar;
+    public Color[] hpColor = new Color[3];
+    public UiButton? homeButn;
+    public Sprite[] homeImage = Array.Empty<Sprite>();
+    public Wait fireTime = new(3f);
+    public int liveCrew;
+    public float currentCrewMoveSpeed;
+    public float crewMoveSpeed;
+
+    /// <summary>Where the helicopter appears relative to the survivor.</summary>
+    public static readonly Vector3 HawkOffset = new(-11.45f, 11f, 1.902f);
+
+    /// <summary>Fully charged: the cone's colour once it stops growing.</summary>
+    public static readonly Color ChargedColor = new(1f, 0.4f, 0f, 1f);
+    public static readonly Color ConeColor = new(1f, 1f, 1f, 0.5f);
+
+    private readonly Wait _second = new(1f);
+    private readonly Collider[] _near = new Collider[1];
+    private UiImage? _homeImage;
+
+    private static GameManager? gm => GameManager.instance;
+
+    // ---- Creation -------------------------------------------------------------------------------
+
     protected override void OnStart()
     {
         base.OnStart();
-        var prefs = scene.preferences;
-        if (prefs == null) return;
-        maxHp = prefs.GetInt(PrefKeys.PlayerMaxHP, 5);
-        Hp = prefs.GetInt(PrefKeys.PlayerHP, 5);
+        range = 15f;
+        currentTime = 0.25f;
+        currentSpeed = 0.25f;
+
+        currentPower = Pref(PrefKeys.PlayerDmg, PrefKeys.Defaults.PlayerDmg);
+        dmg = currentPower;
+        maxHp = Pref(PrefKeys.PlayerMaxHP, PrefKeys.Defaults.PlayerMaxHP);
+        Hp = Pref(PrefKeys.PlayerHP, PrefKeys.Defaults.PlayerHP);
+        crewDmg = Pref(PrefKeys.CrewDmg, PrefKeys.Defaults.CrewDmg);
+        crewHp = Pref(PrefKeys.CrewHP, PrefKeys.Defaults.CrewHP);
+        gunIndex = Index(PrefKeys.Gun, gun.Length);
+        skinIndex = Index(PrefKeys.Skin, hat.Length);
+
+        for (int i = 0; i < gun.Length; i++) gun[i].sceneObject.SetActive(false);
+        Equip(gunIndex);
+        SetLook(false);
+        for (int i = 0; i < hat.Length; i++) hat[i].SetActive(false);
+        if (skinIndex < hat.Length)
+        {
+            nowHat = hat[skinIndex];
+            nowHat.SetActive(true);
+        }
+
+        hpColor[0] = new Color(0f, 1f, 0f, 1f);
+        hpColor[1] = new Color(1f, 0.5f, 0f, 1f);
+        hpColor[2] = new Color(1f, 0f, 0f, 1f);
+
+        // With no crew yet the template's scene-set speed stands.
+        if (crews.Count > 0 && crews[0].agent != null) crewMoveSpeed = crews[0].agent!.speed;
+        currentCrewMoveSpeed = crewMoveSpeed;
+
+        _homeImage = homeButn?.GetComponent<UiImage>();
+        SetMoveSpeed(2f);
+        liveCrew = crews.Count;
+        SetPlayerHp();
+        viewAngle = 70f;
+        viewDis = 5f;
+        // A saved "sound off" has to reach the footsteps as well as the shots.
+        SetSound(gm?.IsSound ?? true);
     }
 
-    public virtual void CrewCreate(int _num, bool _isEffect) { }
+    private int Pref(string key, int fallback) => scene.preferences?.GetInt(key, fallback) ?? fallback;
 
-    public virtual void SetCurrentDmg() { }
+    private int Index(string key, int count)
+    {
+        int value = Pref(key, 0);
+        if (count == 0 || (value >= 0 && value < count)) return value;
+        Console.Error.WriteLine($"Preference {key} = {value} is out of range; 0 is used.");
+        return 0;
+    }
 
-    public virtual void CrewUpgread(int _type) { }
+    // ---- Frame step -----------------------------------------------------------------------------
 
-    public virtual void SetPlayerHp() { }
+    protected override void OnFrame()
+    {
+        if (IsMove)
+        {
+            target = null;
+            fireTiem = 0f;
+        }
+        StepEffectOnOff(IsMove);
+        var manager = gm;
+        bool shelter = manager != null && manager.IsShelter;
+        bool bossKilled = manager != null && manager.IsStageBossKilled;
+        if (!shelter && !bossKilled && !IsDead) ChargeStep();
+        if (!IsCharge)
+        {
+            FindTarget();
+            Fire();
+        }
+        if (!IsAction && animator?.definition != null) animator.SetBool("RUN", IsMove);
+    }
 
-    protected void RaiseGoHome() => goHome?.Invoke();
-    protected void RaiseCrewUp() => crewUp?.Invoke();
+    /// <summary>Keeps a target that still exists; otherwise takes the nearest, earlier ones winning ties.</summary>
+    private void FindTarget()
+    {
+        int count = Physics.OverlapSphereNonAlloc(transform.position, range, enemys, EnemyMask, includeTriggers: false);
+        if (count == 0)
+        {
+            target = null;
+            return;
+        }
+        // A zombie taken out of play (destroyed or switched off) is no longer there to keep.
+        if (target != null && target.sceneObject.activeInHierarchy) return;
+        target = null;
+        var at = transform.position;
+        float best = float.MaxValue;
+        for (int i = 0; i < count; i++)
+        {
+            var zombie = enemys[i].GetComponentInParent<EnemyCtrl>();
+            if (zombie == null) continue;
+            float d = Vector3.DistanceSquared(at, enemys[i].transform.position);
+            if (d < best)
+            {
+                best = d;
+                target = zombie;
+            }
+        }
+    }
+
+    // ---- Charge ---------------------------------------------------------------------------------
+
+    private void ChargeStep()
+    {
+        if (IsMove && !IsAction)
+        {
+            IsCharge = true;
+            if (angleRange == null) return;
+            angleRange.enabled = true;
+            var t = angleRange.transform;
+            var s = t.localScale;
+            if (s.X <= 3.5f)
+            {
+                // The cone lies in its object's xz plane, so its two sprite axes are x and z.
+                float dt = scene.clock.deltaTime;
+                t.localScale = new Vector3(s.X + dt, s.Y, s.Z + dt);
+                viewDis = t.localScale.X * 6.5f;
+                actionTime += dt;
+            }
+            else angleRange.color = ChargedColor;
+        }
+        else if (IsCharge && !IsAction)
+        {
+            FindVisibleTargets();
+        }
+    }
+
+    /// <summary>The cosine of half the cone's opening: a zombie must lie strictly inside it.</summary>
+    public static float ConeCos(float _viewAngle) => MathF.Cos(_viewAngle * 0.5f * EulerMath.Deg2Rad);
+
+    private void FindVisibleTargets()
+    {
+        int count = Physics.OverlapSphereNonAlloc(transform.position, viewDis, enemys, EnemyMask, includeTriggers: false);
+        if (angleRange != null) angleRange.enabled = false;
+        if (count == 0)
+        {
+            ResetCharge();
+            return;
+        }
+        IsAction = true;
+        if (chargeEffect != null)
+        {
+            if (firePos != null) chargeEffect.transform.position = firePos.transform.position;
+            chargeEffect.Play();
+        }
+        var cam = gm?.mainCam ?? Camera.main;
+        cam?.transform.TweenShakeRotation(2f, 0.5f, 40, 90f, fadeOut: true);
+
+        var at = transform.position;
+        var forward = transform.forward;
+        float edge = ConeCos(viewAngle);
+        int level = gm?.uiManager?.upGrade?.ReturnIndex(0) ?? 1;
+        var pooler = gm?.pooler;
+        for (int i = 0; i < count; i++)
+        {
+            var c = enemys[i];
+            if (c == null || c.sceneObject.isDestroyed || !c.sceneObject.activeInHierarchy) continue;
+            var offset = c.transform.position - at;
+            float dot = offset.LengthSquared() > 1e-12f ? Vector3.Dot(forward, Vector3.Normalize(offset)) : 0f;
+            if (dot <= edge) continue;
+            var zombie = c.GetComponentInParent<EnemyCtrl>();
+            if (zombie == null) continue;
+            pooler?.GetChargeEffect(zombie.sceneObject);
+            ShowNumber(zombie, scene.random.Range(0, 10) + dmg * level * 30, 1);
+            zombie.Hit(dmg * 2);
+        }
+
+        if (cam != null) cam.transform.TweenMove(cam.transform.position - forward * 3f, 0.7f).SetEase(Ease.OutQuint);
+        transform.TweenMove(at - forward * 3f, 0.7f).SetEase(Ease.OutQuint).OnComplete(EndDash);
+    }
+
+    private void EndDash()
+    {
+        ResetCharge();
+        ReturnMoveSpeed();
+    }
+
+    public void ResetCharge()
+    {
+        if (angleRange != null)
+        {
+            angleRange.color = ConeColor;
+            angleRange.transform.localScale = Vector3.Zero;
+        }
+        IsCharge = false;
+        IsAction = false;
+        viewDis = 5f;
+        actionTime = 0f;
+    }
+
+    // ---- Shooting -------------------------------------------------------------------------------
+
+    public override void Fire()
+    {
+        if (!ReadyToShoot()) return;
+        StopRoutine(nameof(FireCheck));
+        StartRoutine(nameof(FireCheck), FireCheck());
+        if (gm != null && gm.IsSound) fireSound?.Play();
+        Shoot();
+        var t = target!;
+        if (CastShot())
+        {
+            PlaceImpact();
+            int level = gm?.uiManager?.upGrade?.ReturnIndex(0) ?? 1;
+            ShowNumber(t, scene.random.Range(0, 9) + dmg * level * 10, 0);
+            t.Hit(dmg);
+        }
+        fireTiem = currentTime;
+    }
+
+    /// <summary>In combat until 3 s pass with no zombie within 30: blocked home button, base speed.</summary>
+    public IEnumerator FireCheck()
+    {
+        SetHomeImage(1);
+        var manager = gm;
+        if (manager != null && manager.moveSpeed != manager.currentMoveSpeed) ReturnMoveSpeed();
+        yield return fireTime;
+        int count = Physics.OverlapSphereNonAlloc(transform.position, 30f, _near, EnemyMask, includeTriggers: false);
+        if (count > 0)
+        {
+            StartRoutine(nameof(FireCheck), FireCheck());
+            yield break;
+        }
+        SetHomeImage(0);
+        SetMoveSpeed(2f);
+    }
+
+    private void SetHomeImage(int index)
+    {
+        if (_homeImage != null && index < homeImage.Length) _homeImage.sprite = homeImage[index];
+    }
+
+    /// <summary>Whether the home button shows its blocked picture: a zombie was near lately.</summary>
+    public bool IsHomeBlocked => _homeImage != null && homeImage.Length > 1 && _homeImage.sprite == homeImage[1];
+
+    // ---- Movement -------------------------------------------------------------------------------
+
+    public override void StepEffectOnOff(bool _IsMove)
+    {
+        base.StepEffectOnOff(_IsMove);
+        if (footstep == null) return;
+        if (!_IsMove)
+        {
+            if (footstep.isPlaying) footstep.Stop();
+        }
+        else if (!footstep.isPlaying) footstep.Play();
+    }
+
+    public void SetMoveSpeed(float _mult)
+    {
+        var manager = gm;
+        if (manager != null) manager.moveSpeed = manager.currentMoveSpeed * _mult;
+        SetCrewSpeed(currentCrewMoveSpeed * _mult);
+    }
+
+    public void ReturnMoveSpeed()
+    {
+        var manager = gm;
+        if (manager != null) manager.moveSpeed = manager.currentMoveSpeed;
+        SetCrewSpeed(currentCrewMoveSpeed);
+    }
+
+    private void SetCrewSpeed(float speed)
+    {
+        for (int i = 0; i < crews.Count; i++)
+            if (crews[i].agent != null) crews[i].agent!.speed = speed;
+    }
+
+    public void SetAgent(bool _bool, bool _anim)
+    {
+        if (animator?.definition != null) animator.SetBool("RUN", _anim);
+        if (agent != null) agent.isStopped = _bool;
+    }
+
+    public void WalkToFire(Vector3 _pos)
+    {
+        SetAgent(false, true);
+        agent?.SetDestination(_pos);
+        for (int i = 0; i < crews.Count; i++)
+        {
+            var member = crews[i];
+            if (member.sceneObject.activeInHierarchy) member.agent?.SetDestination(_pos);
+        }
+    }
+
+    public void SetSound(bool _IsSound)
+    {
+        if (footstep != null) footstep.mute = !_IsSound;
+        if (fireSound != null) fireSound.mute = !_IsSound;
+    }
+
+    // ---- Hit points -----------------------------------------------------------------------------
+
+    public override void PlayerHit(int _dmg, bool _isShake)
+    {
+        if (IsDmg) return;
+        Hp -= _dmg;
+        SetPlayerHp();
+        hpbar?.TweenFade(0.3f, 0.1f).SetLoops(4, LoopType.Yoyo);
+        StartRoutine(ChangeMat(_isShake));
+        if (Hp <= 0)
+        {
+            PlayerDead(false);
+            return;
+        }
+        StartRoutine(ChangeMat(_isShake));
+    }
+
+    public override IEnumerator ChangeMat(bool _isShake)
+    {
+        var cam = gm?.mainCam ?? Camera.main;
+        var remembered = cam?.transform.localEulerAngles ?? Vector3.Zero;
+        IsDmg = true;
+        var panel = gm?.damagePanel;
+        if (panel != null)
+        {
+            panel.color = new Color(1f, 0f, 0f, 0.5f);
+            panel.TweenFade(0f, 0.64f);
+        }
+        if (!_isShake && cam != null)
+        {
+            var camTransform = cam.transform;
+            camTransform.TweenShakeRotation(1.5f, 0.5f, 40, 90f, fadeOut: true)
+                .OnComplete(() => camTransform.localEulerAngles = remembered);
+        }
+        yield return Swaps();
+    }
+
+    public virtual void SetPlayerHp()
+    {
+        if (hpbar == null) return;
+        float fill = maxHp > 0 ? (float)Hp / maxHp : 0f;
+        hpbar.fillAmount = fill;
+        hpbar.color = fill >= 0.7f ? hpColor[0] : fill >= 0.3f ? hpColor[1] : hpColor[2];
+    }
+
+    public void FillHp()
+    {
+        hpbar?.sceneObject.SetActive(true);
+        Hp = maxHp;
+        SetPlayerHp();
+    }
+
+    public void OffHpBar() => HPbar?.SetActive(false);
+
+    public void OnHpBar() => HPbar?.SetActive(true);
+
+    public override void PlayerDead(bool _IsDestroy)
+    {
+        if (IsDead) return;
+        IsDead = true;
+        if (capsule != null) capsule.enabled = false;
+        if (animator?.definition != null) animator.SetTrigger("DIE");
+        FacebookManager.instance?.PlayerDeadCount((gm?._DAY_ ?? 0) + 1);
+        gm?.uiManager?.SetDiePanel();
+    }
+
+    // ---- Crew -----------------------------------------------------------------------------------
+
+    public virtual void CrewCreate(int _num, bool _isEffect)
+    {
+        var p = transform.position;
+        var f = transform.forward;
+        for (int i = 0; i < _num; i++)
+        {
+            var u = scene.random.insideUnitSphere;
+            var member = MakeCrew(new Vector3(p.X + 4f * u.X + 2f * f.X, -1.2f, p.Z + 4f * u.Z + 2f * f.Z));
+            if (member == null) return;
+            if (_isEffect) member.spawnEffect?.SetActive(true);
+            crews.Add(member);
+        }
+        SaveCrewCount();
+    }
+
+    public void CrewCreateCPI(int _num)
+    {
+        var p = transform.position;
+        var f = transform.forward;
+        for (int i = 0; i < _num; i++)
+        {
+            var u = scene.random.insideUnitSphere;
+            var member = MakeCrew(new Vector3(p.X + 4f * u.X - 5f * f.X, -1.2f, p.Z + 4f * u.Z - 5f * f.Z));
+            if (member == null) return;
+            member.spawnEffect?.SetActive(true);
+            crews.Add(member);
+        }
+        SaveCrewCount();
+    }
+
+    public void SupportCrewCreate(int _num, Crew[] _array)
+    {
+        var p = transform.position;
+        var f = transform.forward;
+        for (int i = 0; i < _num && i < _array.Length; i++)
+        {
+            var u = scene.random.insideUnitSphere;
+            var member = MakeCrew(new Vector3(p.X + u.X + 3f * f.X, -1.2f, p.Z + u.Z + 3f * f.Z));
+            if (member == null) return;
+            member.IsRV = true;
+            member.spawnEffect?.SetActive(true);
+            member.EffectOn();
+            _array[i] = member;
+        }
+    }
+
+    private Crew? MakeCrew(Vector3 at)
+    {
+        if (crew == null) return null;
+        var obj = scene.Instantiate(crew, at, Quaternion.Identity, gm?.crewBox?.transform);
+        return obj.GetComponent<Crew>();
+    }
+
+    private void SaveCrewCount()
+    {
+        crewNum = crews.Count;
+        scene.preferences?.SetInt(PrefKeys.CrewCount, crewNum);
+    }
+
+    public virtual void CrewUpgread(int _type)
+    {
+        if (_type != 0) crewHp += 1;
+        else crewDmg += 1;
+        crewUp?.Invoke();
+    }
+
+    // ---- Upgrades, skins and guns ---------------------------------------------------------------
+
+    public virtual void SetCurrentDmg()
+    {
+        currentPower += 1;
+        dmg = currentPower;
+        scene.preferences?.SetInt(PrefKeys.PlayerDmg, currentPower);
+    }
+
+    public void ChangeSkin(bool _isRoulette, int _index)
+    {
+        if (_isRoulette) _index = scene.random.Range(1, hat.Length);
+        if ((uint)_index >= (uint)hat.Length) return;
+        skinIndex = _index;
+        SetLook(false);
+        nowHat?.SetActive(false);
+        nowHat = hat[_index];
+        nowHat.SetActive(true);
+        scene.preferences?.SetInt(PrefKeys.Skin, _index);
+    }
+
+    public void ChangeGun(bool _isRoulette, int _index)
+    {
+        if (_isRoulette) _index = scene.random.Range(0, gun.Length);
+        if ((uint)_index >= (uint)gun.Length) return;
+        nowGun?.sceneObject.SetActive(false);
+        Equip(_index);
+        gunIndex = _index;
+        scene.preferences?.SetInt(PrefKeys.Gun, _index);
+    }
+
+    private void Equip(int index)
+    {
+        if ((uint)index >= (uint)gun.Length) return;
+        nowGun = gun[index];
+        firePos = nowGun.firePos;
+        muzzleEffect = nowGun.effect;
+        nowGun.sceneObject.SetActive(true);
+    }
+
+    /// <summary>The 30-second attack buff: twice the damage at twice the rate.</summary>
+    public IEnumerator BuffTimeUP()
+    {
+        var button = gm?.uiManager?.BuffeRVButn;
+        if (button != null)
+            button.TweenAnchorPosX(-button.size.X, 0.3f).SetEase(Ease.OutQuad)
+                .OnComplete(() => button.sceneObject.SetActive(false));
+        buffEffect?.Play();
+        buffTime = 30;
+        currentTime = currentSpeed * 0.5f;
+        dmg = currentPower * 2;
+        while (buffTime > 0)
+        {
+            buffTime -= 1;
+            yield return _second;
+        }
+        buffEffect?.Stop();
+        buffTime = 0;
+        currentTime = currentSpeed;
+        dmg = currentPower;
+        var ui = gm?.uiManager;
+        if (ui != null) ui.IsClickBuffeButn = false;
+    }
+
+    // ---- Home -----------------------------------------------------------------------------------
+
+    public void GoingHome()
+    {
+        var manager = gm;
+        if ((manager != null && manager.IsShelter) || IsDead || IsHomeBlocked) return;
+        if (escapeHawk == null) return;
+        IsAction = true;
+        escapeHawk.transform.position = transform.position + HawkOffset;
+        escapeHawk.SetActive(true);
+    }
+
+    public void GoingHomeCo()
+    {
+        if (agent != null) agent.enabled = false;
+        PlaceAtHome();
+        goHome?.Invoke();
+        IsAction = false;
+        if (agent != null) agent.enabled = true;
+    }
+
+    private void PlaceAtHome()
+    {
+        transform.position = respawnPos;
+        var cam = gm?.mainCam ?? Camera.main;
+        if (cam != null) cam.transform.position = new Vector3(respawnPos.X, 20f, respawnPos.Z - 20f);
+    }
+
+    public void DieGoingHome()
+    {
+        var manager = gm;
+        manager?.uiManager?.diePanel?.SetActive(false);
+        manager?.bossHp?.sceneObject.SetActive(false);
+        var fade = manager?.fade;
+        if (fade == null)
+        {
+            BackFromDeath();
+            return;
+        }
+        fade.TweenFade(1f, 0.3f).OnComplete(() =>
+        {
+            BackFromDeath();
+            fade.TweenFade(0f, 1f);
+        });
+    }
+
+    private void BackFromDeath()
+    {
+        gm?.BossReSet();
+        Hp = maxHp;
+        // The bar would still show the fatal hit until the next shelter refilled it.
+        SetPlayerHp();
+        if (agent != null) agent.enabled = false;
+        PlaceAtHome();
+        goHome?.Invoke();
+        IsAction = false;
+        if (agent != null) agent.enabled = true;
+        IsDead = false;
+        if (capsule != null) capsule.enabled = true;
+        if (animator?.definition != null) animator.SetTrigger("RE");
+    }
 }

@@ -13,6 +13,7 @@ public static class SceneCatalog
         SceneRegistry.Register(GameScene.Name, GameScene.Build);
         SceneRegistry.Register("demo", DemoScene.Build);
         SceneRegistry.Register("hud-test", HudSandbox.Build);
+        SceneRegistry.Register(SurvivorSandbox.Name, SurvivorSandbox.Build);
         WorldSandbox.Register();
         ShopSandbox.Register();
         SceneRegistry.Register(ZombieSandbox.Name, ZombieSandbox.Build);

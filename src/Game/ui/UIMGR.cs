@@ -1,4 +1,5 @@
 using Headcount.Engine;
+using Headcount.Engine.Tweening;
 using Headcount.Engine.UI;
 
 namespace Headcount.Game;
@@ -20,9 +21,26 @@ public class UIMGR : Behaviour
     public SceneObject? skinImage;
     public UiRect? rot;
     public SceneObject? skin;
+    public UiRect? BuffeRVButn;
+    public UiRect? crewRevival;
 
     /// <summary>Opens the death panel after the survivor dies.</summary>
     public virtual void SetDiePanel() => diePanel?.SetActive(true);
+
+    /// <summary>
+    /// Slides a side offer in from the left screen edge, or out again. The revival offer's countdown
+    /// comes with the offers' own work.
+    /// </summary>
+    public virtual void SetSideRv(UiRect _rect, bool _isGetOut)
+    {
+        if (_isGetOut)
+        {
+            _rect.sceneObject.SetActive(true);
+            _rect.TweenAnchorPosX(0f, 1f).SetEase(Ease.OutQuad);
+            return;
+        }
+        _rect.TweenAnchorPosX(-_rect.size.X, 0.3f).SetEase(Ease.OutQuad).OnComplete(() => _rect.sceneObject.SetActive(false));
+    }
 
     /// <summary>Stops the reward rays' spin that an opening jail started.</summary>
     public virtual void StopRotatingReward() { }

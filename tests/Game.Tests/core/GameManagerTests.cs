@@ -58,7 +58,9 @@ public sealed class GameManagerTests : IDisposable
         Assert.Equal(SurvivorSetup.StartPoint, game.player.transform.position);
         Assert.Equal(SurvivorSetup.StartPoint, game.player.respawnPos);
         Assert.Equal(GameManager.HomeCameraPosition, m.mainCam!.transform.position);
-        Assert.Equal(7f, m.moveSpeed);
+        Assert.Equal(7f, m.currentMoveSpeed);
+        // The survivor's creation step starts it out of combat, at double speed.
+        Assert.Equal(14f, m.moveSpeed);
         Assert.Equal("100", game.inventory.goldText!.text);
     }
 

@@ -121,14 +121,7 @@ public sealed class CampTests
     [Fact]
     public void TheGoHomeResetSendsChasingZombiesBackToTheirSpawnPoints()
     {
-        TestSurvivor? survivor = null;
-        using var world = new ZombieWorld(beforeFirstFrame: w =>
-        {
-            var obj = w.scene.CreateObject("Survivor stand-in");
-            obj.transform.position = SurvivorSetup.StartPoint;
-            survivor = obj.AddComponent<TestSurvivor>();
-            w.manager.player = survivor;
-        });
+        using var world = new ZombieWorld();
         var camp = world.Camp(new Vector3(10f, 0f, 60f), zombieNum: 6);
         var zombies = ZombieWorld.ZombiesOf<NormalZombie>(camp);
         var fighter = world.Fighter(new Vector3(14f, 0f, 62f));
@@ -136,7 +129,7 @@ public sealed class CampTests
         Assert.Contains(zombies, z => Vector3.Distance(z.transform.position, z.origPos) > 1f);
 
         fighter.sceneObject.SetActive(false);
-        survivor!.GoHome();
+        world.manager.player!.GoingHomeCo();
 
         foreach (var z in zombies)
         {

@@ -16,7 +16,7 @@ public sealed class ZombieWorld : IDisposable
     private readonly GameFixture _game;
     private readonly string? _folder;
 
-    public ZombieWorld(int day = 0, bool clearCamps = true, Action<string>? beforeBuild = null, Action<ZombieWorld>? beforeFirstFrame = null)
+    public ZombieWorld(int day = 0, bool clearCamps = true, Action<string>? beforeBuild = null)
     {
         if (beforeBuild != null)
         {
@@ -27,7 +27,6 @@ public sealed class ZombieWorld : IDisposable
         scene = _game.scene;
         host = _game.host;
         manager = _game.manager;
-        beforeFirstFrame?.Invoke(this);
         host.Step();
         if (clearCamps)
         {
@@ -112,10 +111,4 @@ public class TestFighter : PlayerCommand
     public readonly List<(int dmg, float time)> hits = new();
 
     public override void PlayerHit(int _dmg, bool _isShake) => hits.Add((_dmg, scene.clock.time));
-}
-
-/// <summary>A survivor whose go-home event a test can raise.</summary>
-public class TestSurvivor : PlayerCtrl
-{
-    public void GoHome() => RaiseGoHome();
 }

@@ -1,0 +1,10 @@
+using Headcount.Engine;
+
+namespace Headcount.Game;
+
+/// <summary>One of the survivor's guns: where its bullets leave and its muzzle flash.</summary>
+public class GUN : Behaviour
+{
+    public SceneObject? firePos;
+    public ParticleEffect? effect;
+}

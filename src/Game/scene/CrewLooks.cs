@@ -1,0 +1,117 @@
+using System.Numerics;
+using Headcount.Engine;
+using Headcount.Engine.Rendering;
+using static Headcount.Game.Scenes.SceneKit;
+
+namespace Headcount.Game.Scenes;
+
+/// <summary>The crew member template: a soldier in green with a helmet and a rifle, its effects and its agent.</summary>
+public static class CrewLooks
+{
+    /// <summary>Base walking speed; the survivor doubles it out of combat.</summary>
+    public const float Speed = 6.5f;
+
+    public static readonly Material Helmet = new("crew helmet", Color.FromHex("#3d5a2c"));
+    public static readonly Material Glow = new("crew glow", Color.FromHex("#8ff0ff"), Shading.Emissive, 1.5f) { additive = true };
+
+    public static readonly Model HelmetModel = new("crew helmet",
+    [
+        Part(Primitive.Sphere, new(0f, -0.02f, 0f), new(0.58f, 0.36f, 0.6f), Helmet),
+        Part(Primitive.Cylinder, new(0f, -0.1f, 0f), new(0.64f, 0.04f, 0.66f), Helmet),
+    ]);
+
+    public static readonly Model Rifle = new("crew rifle",
+    [
+        Part(Primitive.Box, new(0f, 0.04f, 0.22f), new(0.09f, 0.14f, 0.72f), GameLooks.GunMetal),
+        Part(Primitive.Box, new(0f, 0f, -0.22f), new(0.08f, 0.15f, 0.26f), SurvivorLooks.Wood),
+        Part(Primitive.Box, new(0f, -0.14f, 0.28f), new(0.07f, 0.22f, 0.09f), GameLooks.GunMetal),
+    ]);
+
+    public static readonly Template CrewTemplate = new("Crew", root =>
+    {
+        var scene = root.scene;
+        root.tag = "Crew";
+        root.layerName = "Player";
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.center = new Vector3(0f, 1f, 0f);
+        capsule.radius = 0.4f;
+        capsule.height = 2f;
+        var agent = root.AddComponent<NavAgent>();
+        agent.speed = Speed;
+        agent.acceleration = 30f;
+        agent.angularSpeed = 720f;
+        agent.radius = 0.45f;
+        agent.stoppingDistance = 0.3f;
+        agent.avoidancePriority = 50;
+        var animator = root.AddComponent<AnimationController>();
+        animator.definition = SurvivorLooks.Fighter;
+
+        var figure = SurvivorSetup.Figure(root, animator, SurvivorLooks.Outfits[SurvivorLooks.CrewSkin]);
+        Model(scene, "Helmet", HelmetModel, Vector3.Zero, figure.hatMount);
+        Model(scene, "Rifle", Rifle, Vector3.Zero, figure.gunMount);
+        var firePos = scene.CreateObject("FirePos", figure.gunMount);
+        firePos.transform.localPosition = new Vector3(0f, 0.06f, 0.62f);
+
+        var crew = root.AddComponent<Crew>();
+        crew.capsule = capsule;
+        crew.agent = agent;
+        crew.bodyMat = figure.torso;
+        crew.headMat = figure.hood;
+        crew.skinIndex = SurvivorLooks.CrewSkin;
+        crew.firePos = firePos;
+        crew.muzzleEffect = GameEffects.Muzzle(firePos);
+        crew.stepEffect = SurvivorSetup.Dust(root.transform);
+        crew.spawnEffect = Spawn(root.transform);
+        crew.SupportEffect = Aura(root.transform);
+    });
+
+    /// <summary>A ring of light rising round a member as it appears; it switches itself off when done.</summary>
+    private static SceneObject Spawn(Transform parent)
+    {
+        var obj = parent.sceneObject.scene.CreateObject("Spawn", parent);
+        var e = obj.AddComponent<ParticleEffect>();
+        e.looping = false;
+        e.playOnEnable = true;
+        e.duration = 0.8f;
+        e.emissionRate = 0f;
+        e.maxParticles = 30;
+        e.bursts = [new ParticleBurst(0f, 30)];
+        e.shape = ParticleShape.Cone;
+        e.shapeRadius = 0.7f;
+        e.coneAngle = 10f;
+        e.startLifetime = new FloatRange(0.5f, 0.8f);
+        e.startSpeed = new FloatRange(2f, 4f);
+        e.startSize = new FloatRange(0.15f, 0.3f);
+        e.endSizeScale = 0.2f;
+        e.startColor = Color.FromHex("#fff9d0");
+        e.endColor = new Color(0.6f, 1f, 0.6f, 0f);
+        e.material = Glow;
+        e.stopAction = ParticleStopAction.Disable;
+        obj.SetActive(false);
+        return obj;
+    }
+
+    /// <summary>The glow of a support member paid by a video.</summary>
+    private static ParticleEffect Aura(Transform parent)
+    {
+        var obj = parent.sceneObject.scene.CreateObject("Support", parent);
+        var e = obj.AddComponent<ParticleEffect>();
+        e.looping = true;
+        e.playOnEnable = true;
+        e.duration = 1f;
+        e.emissionRate = 20f;
+        e.maxParticles = 30;
+        e.shape = ParticleShape.Cone;
+        e.shapeRadius = 0.5f;
+        e.coneAngle = 5f;
+        e.startLifetime = new FloatRange(0.5f, 0.9f);
+        e.startSpeed = new FloatRange(0.8f, 1.6f);
+        e.startSize = new FloatRange(0.1f, 0.2f);
+        e.endSizeScale = 0.3f;
+        e.startColor = Color.FromHex("#8ff0ff");
+        e.endColor = new Color(0.3f, 0.6f, 1f, 0f);
+        e.material = Glow;
+        obj.SetActive(false);
+        return e;
+    }
+}
