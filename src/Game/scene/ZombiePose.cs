@@ -42,8 +42,9 @@ public sealed class ZombiePose : Behaviour
     {
         _animator = GetComponent<AnimationController>();
         _agent = GetComponent<NavAgent>();
-        // Each zombie sways in its own time.
-        _sway = scene.random.Range(0f, 6.28f);
+        // Each zombie sways in its own time, taken from where it stands so no game draw is spent on it.
+        var p = transform.position;
+        _sway = p.X * 1.37f + p.Z * 0.71f;
     }
 
     /// <summary>An animator starts from its default state whenever its character comes back.</summary>

@@ -137,11 +137,13 @@ public sealed class CampTests
             Assert.Null(z.target);
             Assert.True(z.coll!.sceneObject.activeSelf);
         }
+        // Idle from there on: no chase, only the nudge of neighbours standing close.
         world.Seconds(2f);
         foreach (var z in zombies)
         {
-            Assert.Equal(z.origPos.X, z.transform.position.X, 3);
-            Assert.Equal(z.origPos.Z, z.transform.position.Z, 3);
+            Assert.Null(z.target);
+            Assert.False(z.agent!.hasPath);
+            Assert.True(Vector3.Distance(z.origPos, z.transform.position) < 0.5f);
         }
     }
 
