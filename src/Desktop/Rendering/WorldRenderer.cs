@@ -445,14 +445,18 @@ public sealed class WorldRenderer : IDisposable
                 var tint = material?.color ?? EngineColor.white;
                 bool local = !effect.simulateInWorldSpace;
                 var toWorld = local ? effect.transform.localToWorldMatrix : Matrix4x4.Identity;
+                var across = effect.flat ? Vector3.UnitX : right;
+                var along = effect.flat ? Vector3.UnitZ : up;
+                // Flat ones sit just above the ground so they never flicker into it.
+                var lift = effect.flat ? new Vector3(0f, 0.03f, 0f) : Vector3.Zero;
                 foreach (ref readonly var p in effect.particles)
                 {
-                    var centre = local ? Vector3.Transform(p.position, toWorld) : p.position;
+                    var centre = (local ? Vector3.Transform(p.position, toWorld) : p.position) + lift;
                     float half = p.size * 0.5f;
                     float turn = p.rotation * EulerMath.Deg2Rad;
                     float cos = MathF.Cos(turn) * half, sin = MathF.Sin(turn) * half;
-                    var ax = right * cos + up * sin;
-                    var ay = up * cos - right * sin;
+                    var ax = across * cos + along * sin;
+                    var ay = along * cos - across * sin;
                     Quad(centre - ax + ay, centre - ax - ay, centre + ax - ay, centre + ax + ay,
                         ToRl(p.color * tint), 0f, 0f, 1f, 1f);
                     drawn++;

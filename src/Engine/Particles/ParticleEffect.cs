@@ -84,6 +84,9 @@ public sealed class ParticleEffect : Behaviour
     /// <summary>Particles stay where they were born as the object moves; off, they move with it.</summary>
     public bool simulateInWorldSpace { get; set; } = true;
 
+    /// <summary>Particles lie flat in the world's x–z plane (pools, rings on the ground) instead of facing the camera.</summary>
+    public bool flat { get; set; }
+
     public ParticleShape shape { get; set; } = ParticleShape.Cone;
     public float shapeRadius { get; set; } = 0.1f;
     /// <summary>Half-angle of the cone, in degrees.</summary>

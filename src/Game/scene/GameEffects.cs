@@ -61,6 +61,7 @@ public static class GameEffects
     public static ParticleEffect GroundBlood(SceneObject obj)
     {
         var e = Burst(obj, GameLooks.Blood, 3, 1.6f);
+        e.flat = true;
         e.shape = ParticleShape.Point;
         e.startLifetime = new FloatRange(1.2f, 1.6f);
         e.startSpeed = 0f;
