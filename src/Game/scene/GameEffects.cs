@@ -6,11 +6,12 @@ namespace Headcount.Game.Scenes;
 /// <summary>The tuning of the combat effects: short bursts that stop by themselves.</summary>
 public static class GameEffects
 {
-    private static ParticleEffect Burst(SceneObject obj, Material material, int count, float duration)
+    /// <summary>A one-shot effect: <paramref name="count"/> particles at once, stopping by itself.</summary>
+    public static ParticleEffect Burst(SceneObject obj, Material material, int count, float duration, bool playOnEnable = true)
     {
         var effect = obj.AddComponent<ParticleEffect>();
         effect.looping = false;
-        effect.playOnEnable = true;
+        effect.playOnEnable = playOnEnable;
         effect.duration = duration;
         effect.emissionRate = 0f;
         effect.maxParticles = count;

@@ -107,23 +107,10 @@ public static class ShopLooks
 
     // ---- Effects ------------------------------------------------------------------------------------
 
-    private static ParticleEffect Burst(SceneObject obj, Material material, int count, float duration, bool playOnEnable)
-    {
-        var e = obj.AddComponent<ParticleEffect>();
-        e.looping = false;
-        e.playOnEnable = playOnEnable;
-        e.duration = duration;
-        e.emissionRate = 0f;
-        e.maxParticles = count;
-        e.bursts = [new ParticleBurst(0f, count)];
-        e.material = material;
-        return e;
-    }
-
     /// <summary>Sparks rising round the survivor: orange for attack, pink for hit points.</summary>
     public static ParticleEffect Rise(SceneObject obj, bool attack)
     {
-        var e = Burst(obj, attack ? PowerSpark : HealSpark, 28, 1f, playOnEnable: true);
+        var e = GameEffects.Burst(obj, attack ? PowerSpark : HealSpark, 28, 1f, playOnEnable: true);
         e.shape = ParticleShape.Cone;
         e.shapeRadius = 0.7f;
         e.coneAngle = 12f;
@@ -139,7 +126,7 @@ public static class ShopLooks
     /// <summary>Confetti over the upgrade stall on each purchase, in the button's colour.</summary>
     public static ParticleEffect Celebrate(SceneObject obj, Color colour)
     {
-        var e = Burst(obj, Confetti, 22, 1.2f, playOnEnable: false);
+        var e = GameEffects.Burst(obj, Confetti, 22, 1.2f, playOnEnable: false);
         e.shape = ParticleShape.Hemisphere;
         e.shapeRadius = 0.4f;
         e.startLifetime = new FloatRange(0.8f, 1.2f);

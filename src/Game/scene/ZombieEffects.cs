@@ -30,13 +30,7 @@ public static class ZombieEffects
     /// <summary>A spray of acid from the spitter's mouth; played by its strike.</summary>
     public static ParticleEffect Spit(SceneObject obj)
     {
-        var e = obj.AddComponent<ParticleEffect>();
-        e.looping = false;
-        e.playOnEnable = false;
-        e.duration = 0.25f;
-        e.emissionRate = 0f;
-        e.maxParticles = 14;
-        e.bursts = [new ParticleBurst(0f, 14)];
+        var e = GameEffects.Burst(obj, ZombieLooks.Acid, 14, 0.25f, playOnEnable: false);
         e.shape = ParticleShape.Cone;
         e.coneAngle = 12f;
         e.startLifetime = new FloatRange(0.35f, 0.6f);
@@ -46,20 +40,13 @@ public static class ZombieEffects
         e.endSizeScale = 0.5f;
         e.startColor = Color.FromHex("#C8F060");
         e.endColor = new Color(0.4f, 0.7f, 0.1f, 0f);
-        e.material = ZombieLooks.Acid;
         return e;
     }
 
     /// <summary>Gold coins bursting up out of a gold zombie as it dies; its end sends the coin to the counter.</summary>
     public static ParticleEffect CoinShower(SceneObject obj)
     {
-        var e = obj.AddComponent<ParticleEffect>();
-        e.looping = false;
-        e.playOnEnable = true;
-        e.duration = 0.3f;
-        e.emissionRate = 0f;
-        e.maxParticles = 16;
-        e.bursts = [new ParticleBurst(0f, 16)];
+        var e = GameEffects.Burst(obj, ZombieLooks.CoinGold, 16, 0.3f, playOnEnable: true);
         e.shape = ParticleShape.Hemisphere;
         e.shapeRadius = 0.3f;
         e.startLifetime = new FloatRange(0.6f, 0.9f);
@@ -70,7 +57,6 @@ public static class ZombieEffects
         e.gravity = 1.6f;
         e.startColor = Color.FromHex("#FFE27A");
         e.endColor = new Color(1f, 0.75f, 0.2f, 0.6f);
-        e.material = ZombieLooks.CoinGold;
         return e;
     }
 }
