@@ -11,7 +11,7 @@ public static class CrewLooks
     /// <summary>Base walking speed; the survivor doubles it out of combat.</summary>
     public const float Speed = 6.5f;
 
-    public static readonly Material Helmet = new("crew helmet", Color.FromHex("#3d5a2c"));
+    public static readonly Material Helmet = new("crew helmet", Color.FromHex("#4a4f57"));
     public static readonly Material Glow = new("crew glow", Color.FromHex("#8ff0ff"), Shading.Emissive, 1.5f) { additive = true };
 
     public static readonly Model HelmetModel = new("crew helmet",

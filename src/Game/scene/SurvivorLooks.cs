@@ -23,7 +23,7 @@ public static class SurvivorLooks
         new("outfit black", Color.FromHex("#2b2d3a")),
         new("outfit orange", Color.FromHex("#ef8a1c")),
         new("outfit white", Color.FromHex("#e9eef2")),
-        new("outfit crew", Color.FromHex("#4f7a3a")),
+        new("outfit crew", Color.FromHex("#d9822b")),
     ];
 
     /// <summary>Skin index of the crew's outfit.</summary>
