@@ -33,8 +33,8 @@ public sealed class CommandLine
           --bench-render      print the renderer's CPU time per frame at the end
           --help              show this text
 
-        Keys: the mouse is the finger; WASD or the arrow keys steer; Esc opens the settings;
-        F12 saves a screenshot in the data folder.
+        Keys: the mouse is the finger; WASD or the arrow keys steer; F12 saves a screenshot in
+        the data folder; Esc is kept for the settings panel.
         """;
 
     /// <summary>Parses the arguments; a wrong one throws <see cref="FormatException"/> with a readable message.</summary>
