@@ -15,7 +15,7 @@ public static class AllocationCheck
     public static void Run(string[] args)
     {
         bool types = args.Contains("--types");
-        int frames = 600;
+        int frames = types ? 6000 : 600;
         Check("camp fight", () => GameScenarios.CampFight(), 600, frames, types);
         foreach (int scale in new[] { 1, 2, 4 })
             Check($"stage x{scale}", () => GameScenarios.StageWalk(scale), 1800, frames, types);

@@ -11,25 +11,55 @@ public sealed class Routine
     private Routine? _awaiting;
     private int _lastStepFrame = -1;
 
-    internal Routine(Behaviour owner, string? name, IEnumerator body, Action? invokeCall)
+    internal Routine(Behaviour owner, string? name, IEnumerator body)
     {
         this.owner = owner;
         this.name = name;
         _stack.Push(body);
-        this.invokeCall = invokeCall;
     }
 
-    public Behaviour owner { get; }
-    public string? name { get; }
+    // A delayed call: no body, only the call at its deadline. Never handed out, so it is recycled.
+    internal Routine(Behaviour owner, string name, Action call)
+    {
+        this.owner = owner;
+        this.name = name;
+        invokeCall = call;
+    }
+
+    public Behaviour owner { get; private set; }
+    public string? name { get; private set; }
     public bool isFinished { get; private set; }
-    internal Action? invokeCall { get; }
+    internal Action? invokeCall { get; private set; }
     internal bool isInvoke => invokeCall != null;
+
+    /// <summary>Where the routine stands in its scheduler's list, kept by the scheduler.</summary>
+    internal int slot;
 
     public void Stop()
     {
         isFinished = true;
         _stack.Clear();
         _awaiting = null;
+    }
+
+    /// <summary>Makes a finished delayed call over as a fresh one.</summary>
+    internal void Reuse(Behaviour newOwner, string newName, Action call)
+    {
+        owner = newOwner;
+        name = newName;
+        invokeCall = call;
+        isFinished = false;
+        _resumeAt = 0;
+        _resumeOnRealtime = false;
+        _lastStepFrame = -1;
+    }
+
+    /// <summary>Sets the deadline of a delayed call: scaled seconds from now, as a yielded wait would.</summary>
+    internal void Delay(SceneTime clock, float seconds)
+    {
+        _resumeAt = clock.timeExact + seconds;
+        // Its start counts as its first slice: the call is due on a later frame at the earliest.
+        _lastStepFrame = clock.frameCount;
     }
 
     /// <summary>Runs the routine until its next yield, unless it is still waiting.</summary>
@@ -49,6 +79,20 @@ public sealed class Routine
             _resumeAt = 0;
         }
         _lastStepFrame = clock.frameCount;
+
+        if (invokeCall != null)
+        {
+            isFinished = true;
+            try
+            {
+                invokeCall();
+            }
+            catch (Exception e)
+            {
+                Scene.ReportError(owner, e);
+            }
+            return;
+        }
 
         while (!isFinished && _stack.Count > 0)
         {
@@ -84,6 +128,9 @@ public sealed class Routine
                     _resumeOnRealtime = true;
                     if (wait.seconds <= 0f) _resumeAt = 0;
                     return;
+                case Requeue:
+                    owner.scene.routines.Requeue(this);
+                    continue;
                 case Routine other:
                     if (other.isFinished) continue;
                     _awaiting = other;
