@@ -14,6 +14,13 @@ public static class AllocationCheck
 {
     public static void Run(string[] args)
     {
+        if (args.Contains("--fingerprint"))
+        {
+            Fingerprint("camp fight", GameScenarios.CampFight());
+            Fingerprint("stage x2", GameScenarios.StageWalk(2));
+            Fingerprint("bonus grid", GameScenarios.BonusGrid());
+            return;
+        }
         bool types = args.Contains("--types");
         int frames = types ? 6000 : 600;
         Check("camp fight", () => GameScenarios.CampFight(), 600, frames, types);
@@ -49,6 +56,37 @@ public static class AllocationCheck
         Console.WriteLine($"{name,-12} {ms,7:F3} ms/frame  {bytes / (double)frames,9:F1} B/frame  zombies {zombies} ({awake} active)  " +
                           $"bullets out ≥{shots}  survivor z {survivor.transform.position.Z:F0} dead {survivor.IsDead}");
         sampler?.Print();
+    }
+
+    /// <summary>
+    /// A hash of where everything stands, what is active, and the random draws made, every 100
+    /// frames: two builds of the game that behave alike print the same numbers.
+    /// </summary>
+    private static void Fingerprint(string name, Scene scene)
+    {
+        Console.Write($"{name,-12}");
+        for (int round = 0; round < 20; round++)
+        {
+            GameScenarios.Run(scene, 100);
+            ulong h = 14695981039346656037ul;
+            void Mix(ulong v) { h ^= v; h *= 1099511628211ul; }
+            var objects = scene.objects;
+            for (int i = 0; i < objects.Count; i++)
+            {
+                var o = objects[i];
+                Mix(o.activeSelf ? 1ul : 2ul);
+                var p = o.transform.position;
+                var q = o.transform.rotation;
+                var s = o.transform.localScale;
+                Mix(BitConverter.SingleToUInt32Bits(p.X)); Mix(BitConverter.SingleToUInt32Bits(p.Y)); Mix(BitConverter.SingleToUInt32Bits(p.Z));
+                Mix(BitConverter.SingleToUInt32Bits(q.X)); Mix(BitConverter.SingleToUInt32Bits(q.Y)); Mix(BitConverter.SingleToUInt32Bits(q.Z));
+                Mix(BitConverter.SingleToUInt32Bits(s.X));
+            }
+            Mix((ulong)objects.Count);
+            Mix(BitConverter.SingleToUInt32Bits(scene.random.value));
+            Console.Write($" {h % 100000:D5}");
+        }
+        Console.WriteLine();
     }
 
     private static IEnumerable<T> FindAll<T>(this Scene scene) where T : class

@@ -58,32 +58,37 @@ public class EnemyCtrl : Behaviour
         StartRoutine(ZombieAI());
     }
 
-    /// <summary>One think cycle; it starts the next before it ends.</summary>
+    /// <summary>
+    /// The think loop, one cycle after another. Each cycle goes on straight into the next, queued
+    /// behind the routines already running, as a fresh routine started at its end would be.
+    /// </summary>
     public virtual IEnumerator ZombieAI()
     {
-        if (IsDie) yield break;
-        FindDistanceTarget();
-        if (target != null && target.activeInHierarchy)
+        while (!IsDie)
         {
-            var to = target.transform.position;
-            if (Vector3.Distance(transform.position, to) <= AttackReach)
+            FindDistanceTarget();
+            if (target != null && target.activeInHierarchy)
             {
-                Face(to);
-                animator?.SetTrigger("ATTACK");
-                target.SetActive(false);
-                target = null;
-                yield return attackDelay;
-                yield return cycleDelay;
+                var to = target.transform.position;
+                if (Vector3.Distance(transform.position, to) <= AttackReach)
+                {
+                    Face(to);
+                    animator?.SetTrigger("ATTACK");
+                    target.SetActive(false);
+                    target = null;
+                    yield return attackDelay;
+                    yield return cycleDelay;
+                }
+                else
+                {
+                    animator?.SetTrigger("WALK");
+                    agent?.SetDestination(to);
+                    yield return cycleDelay;
+                }
             }
-            else
-            {
-                animator?.SetTrigger("WALK");
-                agent?.SetDestination(to);
-                yield return cycleDelay;
-            }
+            else yield return cycleDelay;
+            yield return Requeue.now;
         }
-        else yield return cycleDelay;
-        StartRoutine(ZombieAI());
     }
 
     public virtual void FindDistanceTarget() { }
