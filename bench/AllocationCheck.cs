@@ -23,10 +23,17 @@ public static class AllocationCheck
         }
         bool types = args.Contains("--types");
         int frames = types ? 6000 : 600;
-        Check("camp fight", () => GameScenarios.CampFight(), 600, frames, types);
+        int at = Array.IndexOf(args, "--only");
+        string? only = at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+        if (only != null) frames = 6000;
+        void Pick(string name, Func<Scene> build, int warm)
+        {
+            if (only == null || only == name) Check(name, build, warm, frames, types);
+        }
+        Pick("camp fight", () => GameScenarios.CampFight(), 600);
         foreach (int scale in new[] { 1, 2, 4 })
-            Check($"stage x{scale}", () => GameScenarios.StageWalk(scale), 1800, frames, types);
-        Check("bonus grid", GameScenarios.BonusGrid, 600, frames, types);
+            Pick($"stage x{scale}", () => GameScenarios.StageWalk(scale), 1800);
+        Pick("bonus grid", GameScenarios.BonusGrid, 600);
     }
 
     private static void Check(string name, Func<Scene> build, int warm, int frames, bool types)
