@@ -5,7 +5,10 @@ namespace Headcount.Engine;
 /// <summary>A running time-sliced routine; yield it from another routine to wait for its end.</summary>
 public sealed class Routine
 {
-    private readonly Stack<IEnumerator> _stack = new(2);
+    // The body running now, and the callers it was yielded from: most routines never nest, so the
+    // stack is made only when one does.
+    private IEnumerator? _top;
+    private Stack<IEnumerator>? _callers;
     private double _resumeAt;
     private bool _resumeOnRealtime;
     private Routine? _awaiting;
@@ -15,7 +18,7 @@ public sealed class Routine
     {
         this.owner = owner;
         this.name = name;
-        _stack.Push(body);
+        _top = body;
     }
 
     // A delayed call: no body, only the call at its deadline. Never handed out, so it is recycled.
@@ -38,7 +41,8 @@ public sealed class Routine
     public void Stop()
     {
         isFinished = true;
-        _stack.Clear();
+        _top = null;
+        _callers?.Clear();
         _awaiting = null;
     }
 
@@ -94,9 +98,9 @@ public sealed class Routine
             return;
         }
 
-        while (!isFinished && _stack.Count > 0)
+        while (!isFinished && _top != null)
         {
-            var top = _stack.Peek();
+            var top = _top;
             bool more;
             try
             {
@@ -111,7 +115,7 @@ public sealed class Routine
             if (isFinished) return;
             if (!more)
             {
-                _stack.Pop();
+                _top = _callers != null && _callers.Count > 0 ? _callers.Pop() : null;
                 continue;
             }
             switch (top.Current)
@@ -136,12 +140,13 @@ public sealed class Routine
                     _awaiting = other;
                     return;
                 case IEnumerator nested:
-                    _stack.Push(nested);
+                    (_callers ??= new Stack<IEnumerator>(2)).Push(top);
+                    _top = nested;
                     continue;
                 default:
                     return;
             }
         }
-        if (_stack.Count == 0) isFinished = true;
+        if (_top == null) isFinished = true;
     }
 }
