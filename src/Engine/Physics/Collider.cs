@@ -29,6 +29,13 @@ public abstract class Collider : Behaviour
 
     public bool isTrigger { get; set; }
 
+    /// <summary>
+    /// The layers whose colliders this one meets in trigger and contact events (every layer by
+    /// default); a pair meets only if each takes the other's layer. Queries and rays ignore it. A
+    /// trigger that waits for one kind of thing skips the rest of a crowd at no cost.
+    /// </summary>
+    public int contactLayers { get; set; } = Layers.Everything;
+
     /// <summary>The shape's centre in the object's own space.</summary>
     public Vector3 center
     {

@@ -76,6 +76,7 @@ public sealed partial class PhysicsWorld
         if (_live.Count == 0) return;
         Sync();
         _events.Clear();
+        _fewUsed = 0;
         for (int i = 0; i < _live.Count; i++)
         {
             var trigger = _live[i];
@@ -109,14 +110,41 @@ public sealed partial class PhysicsWorld
     {
         _current.Clear();
         var body = trigger.attachedRigidBody;
-        int n = Gather(trigger.shape, 0f, Layers.Everything, includeTriggers: false);
+        int layer = trigger.sceneObject.layer;
+        int mask = trigger.contactLayers;
+        var few = mask == Layers.Everything ? null : SolidOn(mask);
+        int n = few != null && few.Count < CellCount(trigger.boundsMin, trigger.boundsMax)
+            ? GatherAmong(few, trigger.shape)
+            : Gather(trigger.shape, 0f, mask, includeTriggers: false);
         for (int k = 0; k < n; k++)
         {
             var other = _found[k];
             // Parts of one object or one body do not trigger each other.
             if (other.sceneObject == trigger.sceneObject || (body != null && other.attachedRigidBody == body)) continue;
+            if (!Layers.Contains(other.contactLayers, layer)) continue;
             _current.Add(new Contact(other, other.activation, trigger));
         }
+    }
+
+    // Per event pass: the solid colliders on each narrow contact mask in use, in creation order, so a
+    // trigger that waits for a few fighters looks at them instead of at every cell of a crowded camp.
+    private readonly List<(int mask, List<Collider> solid)> _few = new();
+    private int _fewUsed;
+
+    private List<Collider> SolidOn(int mask)
+    {
+        for (int i = 0; i < _fewUsed; i++)
+            if (_few[i].mask == mask) return _few[i].solid;
+        if (_fewUsed == _few.Count) _few.Add((mask, new List<Collider>()));
+        var solid = _few[_fewUsed].solid;
+        _few[_fewUsed++] = (mask, solid);
+        solid.Clear();
+        for (int i = 0; i < _live.Count; i++)
+        {
+            var c = _live[i];
+            if (!c.isTrigger && Layers.Contains(mask, c.sceneObject.layer)) solid.Add(c);
+        }
+        return solid;
     }
 
     private void CollectBodyContacts(RigidBody body)
@@ -127,12 +155,13 @@ public sealed partial class PhysicsWorld
         {
             var mine = own[c];
             if (mine.isTrigger || !mine.registered) continue;
-            int n = Gather(mine.shape, ContactSkin, Layers.Everything, includeTriggers: false);
+            int layer = mine.sceneObject.layer;
+            int n = Gather(mine.shape, ContactSkin, mine.contactLayers, includeTriggers: false);
             for (int k = 0; k < n; k++)
             {
                 var other = _found[k];
                 var otherBody = other.attachedRigidBody;
-                if (otherBody == body) continue;
+                if (otherBody == body || !Layers.Contains(other.contactLayers, layer)) continue;
                 // Two moving bodies: the older one reports the pair, once.
                 if (otherBody != null && !otherBody.isKinematic && otherBody.sequence < body.sequence) continue;
                 if (IndexOf(_current, other) >= 0) continue;

@@ -131,6 +131,21 @@ public sealed partial class PhysicsWorld
         return _foundCount;
     }
 
+    /// <summary>As <see cref="Gather"/> with no margin and no triggers, over a list already in creation order.</summary>
+    private int GatherAmong(List<Collider> candidates, in Shape query)
+    {
+        _foundCount = 0;
+        query.GetAabb(out var min, out var max);
+        for (int i = 0; i < candidates.Count; i++) Consider(candidates[i], query, min, max, 0f, Layers.Everything, includeTriggers: false);
+        return _foundCount;
+    }
+
+    private long CellCount(Vector3 min, Vector3 max)
+    {
+        CellRange(min, max, out int x0, out int z0, out int x1, out int z1);
+        return (long)(x1 - x0 + 1) * (z1 - z0 + 1);
+    }
+
     internal Collider Found(int index) => _found[index];
 
     private void Consider(Collider c, in Shape query, Vector3 min, Vector3 max, float margin, int layerMask, bool includeTriggers)

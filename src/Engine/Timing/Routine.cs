@@ -5,31 +5,65 @@ namespace Headcount.Engine;
 /// <summary>A running time-sliced routine; yield it from another routine to wait for its end.</summary>
 public sealed class Routine
 {
-    private readonly Stack<IEnumerator> _stack = new(2);
+    // The body running now, and the callers it was yielded from: most routines never nest, so the
+    // stack is made only when one does.
+    private IEnumerator? _top;
+    private Stack<IEnumerator>? _callers;
     private double _resumeAt;
     private bool _resumeOnRealtime;
     private Routine? _awaiting;
     private int _lastStepFrame = -1;
 
-    internal Routine(Behaviour owner, string? name, IEnumerator body, Action? invokeCall)
+    internal Routine(Behaviour owner, string? name, IEnumerator body)
     {
         this.owner = owner;
         this.name = name;
-        _stack.Push(body);
-        this.invokeCall = invokeCall;
+        _top = body;
     }
 
-    public Behaviour owner { get; }
-    public string? name { get; }
+    // A delayed call: no body, only the call at its deadline. Never handed out, so it is recycled.
+    internal Routine(Behaviour owner, string name, Action call)
+    {
+        this.owner = owner;
+        this.name = name;
+        invokeCall = call;
+    }
+
+    public Behaviour owner { get; private set; }
+    public string? name { get; private set; }
     public bool isFinished { get; private set; }
-    internal Action? invokeCall { get; }
+    internal Action? invokeCall { get; private set; }
     internal bool isInvoke => invokeCall != null;
+
+    /// <summary>Where the routine stands in its scheduler's list, kept by the scheduler.</summary>
+    internal int slot;
 
     public void Stop()
     {
         isFinished = true;
-        _stack.Clear();
+        _top = null;
+        _callers?.Clear();
         _awaiting = null;
+    }
+
+    /// <summary>Makes a finished delayed call over as a fresh one.</summary>
+    internal void Reuse(Behaviour newOwner, string newName, Action call)
+    {
+        owner = newOwner;
+        name = newName;
+        invokeCall = call;
+        isFinished = false;
+        _resumeAt = 0;
+        _resumeOnRealtime = false;
+        _lastStepFrame = -1;
+    }
+
+    /// <summary>Sets the deadline of a delayed call: scaled seconds from now, as a yielded wait would.</summary>
+    internal void Delay(SceneTime clock, float seconds)
+    {
+        _resumeAt = clock.timeExact + seconds;
+        // Its start counts as its first slice: the call is due on a later frame at the earliest.
+        _lastStepFrame = clock.frameCount;
     }
 
     /// <summary>Runs the routine until its next yield, unless it is still waiting.</summary>
@@ -50,9 +84,23 @@ public sealed class Routine
         }
         _lastStepFrame = clock.frameCount;
 
-        while (!isFinished && _stack.Count > 0)
+        if (invokeCall != null)
         {
-            var top = _stack.Peek();
+            isFinished = true;
+            try
+            {
+                invokeCall();
+            }
+            catch (Exception e)
+            {
+                Scene.ReportError(owner, e);
+            }
+            return;
+        }
+
+        while (!isFinished && _top != null)
+        {
+            var top = _top;
             bool more;
             try
             {
@@ -67,7 +115,7 @@ public sealed class Routine
             if (isFinished) return;
             if (!more)
             {
-                _stack.Pop();
+                _top = _callers != null && _callers.Count > 0 ? _callers.Pop() : null;
                 continue;
             }
             switch (top.Current)
@@ -84,17 +132,21 @@ public sealed class Routine
                     _resumeOnRealtime = true;
                     if (wait.seconds <= 0f) _resumeAt = 0;
                     return;
+                case Requeue:
+                    owner.scene.routines.Requeue(this);
+                    continue;
                 case Routine other:
                     if (other.isFinished) continue;
                     _awaiting = other;
                     return;
                 case IEnumerator nested:
-                    _stack.Push(nested);
+                    (_callers ??= new Stack<IEnumerator>(2)).Push(top);
+                    _top = nested;
                     continue;
                 default:
                     return;
             }
         }
-        if (_stack.Count == 0) isFinished = true;
+        if (_top == null) isFinished = true;
     }
 }

@@ -6,23 +6,35 @@ namespace Headcount.Engine;
 public sealed class RoutineScheduler
 {
     private readonly Scene _scene;
-    private readonly List<Routine> _running = new();
+    // A routine sent to the back leaves a hole (null) in its old slot until the next compaction.
+    private readonly List<Routine?> _running = new();
+    // Finished delayed calls, made over by the next Invoke: a delayed call is never handed out.
+    private readonly Stack<Routine> _spareCalls = new();
 
     internal RoutineScheduler(Scene scene) => _scene = scene;
 
-    public int count => _running.Count;
+    public int count
+    {
+        get
+        {
+            int n = 0;
+            foreach (var r in _running)
+                if (r != null) n++;
+            return n;
+        }
+    }
 
     internal Routine Start(Behaviour owner, string? name, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var routine = new Routine(owner, name, body, null);
+        var routine = new Routine(owner, name, body);
         if (!owner.sceneObject.activeInHierarchy || owner.destroyed)
         {
             // An inactive object cannot run routines: the routine ends before it begins.
             routine.Stop();
             return routine;
         }
-        _running.Add(routine);
+        Add(routine);
         // The body runs at once up to its first yield, like a plain call would.
         routine.Step(_scene.clock);
         return routine;
@@ -31,34 +43,49 @@ public sealed class RoutineScheduler
     internal void StartInvoke(Behaviour owner, string name, Action call, float delay)
     {
         ArgumentNullException.ThrowIfNull(call);
-        var routine = new Routine(owner, name, DelayedCall(delay, call), call);
         if (!owner.sceneObject.activeInHierarchy || owner.destroyed) return;
-        _running.Add(routine);
-        routine.Step(_scene.clock);
+        Routine routine;
+        if (_spareCalls.Count > 0)
+        {
+            routine = _spareCalls.Pop();
+            routine.Reuse(owner, name, call);
+        }
+        else routine = new Routine(owner, name, call);
+        Add(routine);
+        if (delay > 0f) routine.Delay(_scene.clock, delay);
+        else routine.Step(_scene.clock);
     }
 
-    private static IEnumerator DelayedCall(float delay, Action call)
+    private void Add(Routine routine)
     {
-        if (delay > 0f) yield return new Wait(delay);
-        call();
+        routine.slot = _running.Count;
+        _running.Add(routine);
+    }
+
+    /// <summary>Moves a running routine to the back of the list, as if it had just been started.</summary>
+    internal void Requeue(Routine routine)
+    {
+        int at = routine.slot;
+        if (at < _running.Count && _running[at] == routine) _running[at] = null;
+        Add(routine);
     }
 
     internal void StopNamed(Behaviour owner, string name)
     {
         foreach (var r in _running)
-            if (r.owner == owner && !r.isInvoke && r.name == name) r.Stop();
+            if (r != null && r.owner == owner && !r.isInvoke && r.name == name) r.Stop();
     }
 
     internal void CancelInvoke(Behaviour owner, string name)
     {
         foreach (var r in _running)
-            if (r.owner == owner && r.isInvoke && r.name == name) r.Stop();
+            if (r != null && r.owner == owner && r.isInvoke && r.name == name) r.Stop();
     }
 
     internal bool IsInvoking(Behaviour owner, string name)
     {
         foreach (var r in _running)
-            if (r.owner == owner && r.isInvoke && r.name == name && !r.isFinished) return true;
+            if (r != null && r.owner == owner && r.isInvoke && r.name == name && !r.isFinished) return true;
         return false;
     }
 
@@ -66,7 +93,7 @@ public sealed class RoutineScheduler
     {
         foreach (var r in _running)
         {
-            if (r.owner != owner) continue;
+            if (r == null || r.owner != owner) continue;
             if (r.isInvoke ? invokes : routines) r.Stop();
         }
     }
@@ -75,7 +102,25 @@ public sealed class RoutineScheduler
     {
         // Routines started during this loop already ran their first slice; count is taken once.
         int n = _running.Count;
-        for (int i = 0; i < n; i++) _running[i].Step(_scene.clock);
-        _running.RemoveAll(static r => r.isFinished);
+        for (int i = 0; i < n; i++) _running[i]?.Step(_scene.clock);
+        Compact();
+    }
+
+    private void Compact()
+    {
+        int kept = 0;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var r = _running[i];
+            if (r == null) continue;
+            if (r.isFinished)
+            {
+                if (r.isInvoke) _spareCalls.Push(r);
+                continue;
+            }
+            r.slot = kept;
+            _running[kept++] = r;
+        }
+        if (kept < _running.Count) _running.RemoveRange(kept, _running.Count - kept);
     }
 }

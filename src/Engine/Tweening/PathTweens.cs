@@ -9,49 +9,56 @@ namespace Headcount.Engine.Tweening;
 /// </summary>
 public abstract class OffsetPathTween : Tween
 {
-    private readonly Func<Vector3> _getter;
-    private readonly Action<Vector3> _setter;
-    private readonly Transform? _rotationOf;
+    private Access<Vector3> _access;
+    private Transform? _rotationOf;
     private Quaternion _startRotation;
-    private protected readonly Vector3[] points;
-    private protected readonly float[] ends;
+    // Sized for the most segments this instance has had: a recycled path reuses them.
+    private protected Vector3[] points = Array.Empty<Vector3>();
+    private protected float[] ends = Array.Empty<float>();
 
-    private protected OffsetPathTween(TweenManager manager, Func<Vector3> getter, Action<Vector3> setter,
-        Transform? rotationOf, float duration, int vibrato)
-        : base(manager, duration)
+    private protected OffsetPathTween(TweenManager manager) : base(manager) { }
+
+    private protected void InitPath(Access<Vector3> access, Transform? rotationOf, float duration, int vibrato)
     {
-        ArgumentNullException.ThrowIfNull(getter);
-        ArgumentNullException.ThrowIfNull(setter);
         if (vibrato < 0) throw new ArgumentOutOfRangeException(nameof(vibrato), vibrato, "The vibrato cannot be negative.");
-        _getter = getter;
-        _setter = setter;
+        Begin(duration);
+        _access = access;
         _rotationOf = rotationOf;
         segments = Math.Max(2, (int)MathF.Round(vibrato * duration));
-        points = new Vector3[segments + 1];
-        ends = new float[segments + 1];
+        if (points.Length < segments + 1)
+        {
+            points = new Vector3[segments + 1];
+            ends = new float[segments + 1];
+        }
+        else
+        {
+            Array.Clear(points, 0, segments + 1);
+            Array.Clear(ends, 0, segments + 1);
+        }
+        startValue = default;
     }
 
     /// <summary>Number of straight segments: vibrato × duration, at least 2.</summary>
-    public int segments { get; }
+    public int segments { get; private set; }
 
     /// <summary>The offsets from the start value that the path passes through, first and last zero.</summary>
-    public IReadOnlyList<Vector3> waypoints => points;
+    public IReadOnlyList<Vector3> waypoints => new ArraySegment<Vector3>(points, 0, segments + 1);
 
     /// <summary>Where each segment ends, as eased progress 0..1; the first entry is 0, the last 1.</summary>
-    public IReadOnlyList<float> segmentEnds => ends;
+    public IReadOnlyList<float> segmentEnds => new ArraySegment<float>(ends, 0, segments + 1);
 
     public Vector3 startValue { get; private set; }
 
     private protected override void Startup()
     {
-        startValue = _getter();
+        startValue = _access.Get();
         if (_rotationOf != null) _startRotation = _rotationOf.localRotation;
     }
 
     private protected override void Render(float from, float to, bool jump)
     {
         float e = Math.Clamp(EaseAt(Progress(to)), 0f, 1f);
-        int lo = 0, hi = ends.Length - 1;
+        int lo = 0, hi = segments;
         while (hi - lo > 1)
         {
             int mid = (lo + hi) >> 1;
@@ -62,7 +69,7 @@ public abstract class OffsetPathTween : Tween
         var offset = points[lo] * (1f - f) + points[hi] * f;
         // A rotation comes back to the very quaternion it began with, not a round trip through Euler angles.
         if (_rotationOf != null && offset == Vector3.Zero) _rotationOf.localRotation = _startRotation;
-        else _setter(startValue + offset);
+        else _access.Set(startValue + offset);
     }
 
     /// <summary>Gives segment k (from 1) a share of the time growing by <paramref name="growth"/> each segment.</summary>
@@ -87,10 +94,11 @@ public abstract class OffsetPathTween : Tween
 /// </summary>
 public sealed class PunchTween : OffsetPathTween
 {
-    internal PunchTween(TweenManager manager, Func<Vector3> getter, Action<Vector3> setter, Transform? rotationOf,
-        Vector3 punch, float duration, int vibrato, float elasticity)
-        : base(manager, getter, setter, rotationOf, duration, vibrato)
+    internal PunchTween(TweenManager manager) : base(manager) { }
+
+    internal PunchTween Init(Access<Vector3> access, Transform? rotationOf, Vector3 punch, float duration, int vibrato, float elasticity)
     {
+        InitPath(access, rotationOf, duration, vibrato);
         elasticity = Math.Clamp(elasticity, 0f, 1f);
         int n = segments;
         float step = 1f / (n - 1);
@@ -102,6 +110,7 @@ public sealed class PunchTween : OffsetPathTween
         }
         // Segment k lasts 1 + (k-1)/(n-1) parts: the last twice as long as the first.
         SpreadEnds(step);
+        return this;
     }
 }
 
@@ -111,10 +120,12 @@ public sealed class PunchTween : OffsetPathTween
 /// </summary>
 public sealed class ShakeTween : OffsetPathTween
 {
-    internal ShakeTween(TweenManager manager, Func<Vector3> getter, Action<Vector3> setter, Transform? rotationOf,
+    internal ShakeTween(TweenManager manager) : base(manager) { }
+
+    internal ShakeTween Init(Access<Vector3> access, Transform? rotationOf,
         Vector3 strength, float duration, int vibrato, float randomness, bool fadeOut, bool snapping)
-        : base(manager, getter, setter, rotationOf, duration, vibrato)
     {
+        InitPath(access, rotationOf, duration, vibrato);
         var random = manager.scene.random;
         strength = Vector3.Abs(strength);
         randomness = Math.Clamp(randomness, 0f, 180f);
@@ -135,6 +146,7 @@ public sealed class ShakeTween : OffsetPathTween
             }
         }
         SpreadEnds(0f);
+        return this;
     }
 
     private static Vector3 RandomDirection(SeededRandom random, Vector3 mask)

@@ -19,7 +19,24 @@ public sealed class Sequence : Tween
         public Action? callback;
     }
 
-    internal Sequence(TweenManager manager) : base(manager, 0f) => ease = Ease.Linear;
+    internal Sequence(TweenManager manager) : base(manager) { }
+
+    internal Sequence Init()
+    {
+        Begin(0f);
+        ease = Ease.Linear;
+        _steps.Clear();
+        _lastStart = 0f;
+        return this;
+    }
+
+    /// <summary>Gives the tweens placed in it back to the manager along with itself, emptying it.</summary>
+    internal void ReleaseSteps()
+    {
+        for (int i = 0; i < _steps.Count; i++)
+            if (_steps[i].tween is { } t) manager.Recycle(t);
+        _steps.Clear();
+    }
 
     public int stepCount => _steps.Count;
 

@@ -8,10 +8,10 @@ public static class TransformTweens
     // ---- Position ------------------------------------------------------------------------------
 
     public static Vector3Tween TweenMove(this Transform transform, Vector3 end, float duration) =>
-        Manager(transform).To(() => transform.position, v => transform.position = v, end, duration, transform);
+        Manager(transform).MakeVector3(Position(transform), end, duration, transform);
 
     public static Vector3Tween TweenLocalMove(this Transform transform, Vector3 end, float duration) =>
-        Manager(transform).To(() => transform.localPosition, v => transform.localPosition = v, end, duration, transform);
+        Manager(transform).MakeVector3(LocalPosition(transform), end, duration, transform);
 
     /// <summary>Moves by an offset from where the transform is when the tween starts.</summary>
     public static Vector3Tween TweenMoveBy(this Transform transform, Vector3 offset, float duration) =>
@@ -20,53 +20,53 @@ public static class TransformTweens
     public static Vector3Tween TweenLocalMoveBy(this Transform transform, Vector3 offset, float duration) =>
         transform.TweenLocalMove(offset, duration).SetRelative();
 
-    public static FloatTween TweenMoveX(this Transform transform, float end, float duration) => MoveAxis(transform, Axis.X, end, duration);
-    public static FloatTween TweenMoveY(this Transform transform, float end, float duration) => MoveAxis(transform, Axis.Y, end, duration);
-    public static FloatTween TweenMoveZ(this Transform transform, float end, float duration) => MoveAxis(transform, Axis.Z, end, duration);
+    public static FloatTween TweenMoveX(this Transform transform, float end, float duration) => AxisMove(transform, PositionAxes, 0, end, duration);
+    public static FloatTween TweenMoveY(this Transform transform, float end, float duration) => AxisMove(transform, PositionAxes, 1, end, duration);
+    public static FloatTween TweenMoveZ(this Transform transform, float end, float duration) => AxisMove(transform, PositionAxes, 2, end, duration);
 
-    public static FloatTween TweenLocalMoveX(this Transform transform, float end, float duration) => LocalMoveAxis(transform, Axis.X, end, duration);
-    public static FloatTween TweenLocalMoveY(this Transform transform, float end, float duration) => LocalMoveAxis(transform, Axis.Y, end, duration);
-    public static FloatTween TweenLocalMoveZ(this Transform transform, float end, float duration) => LocalMoveAxis(transform, Axis.Z, end, duration);
+    public static FloatTween TweenLocalMoveX(this Transform transform, float end, float duration) => AxisMove(transform, LocalPositionAxes, 0, end, duration);
+    public static FloatTween TweenLocalMoveY(this Transform transform, float end, float duration) => AxisMove(transform, LocalPositionAxes, 1, end, duration);
+    public static FloatTween TweenLocalMoveZ(this Transform transform, float end, float duration) => AxisMove(transform, LocalPositionAxes, 2, end, duration);
 
     /// <summary>Moves to <paramref name="end"/> (world) in <paramref name="jumps"/> hops rising <paramref name="height"/> above the straight line.</summary>
     public static JumpTween TweenJump(this Transform transform, Vector3 end, float height, int jumps, float duration) =>
-        new JumpTween(Manager(transform), transform, local: false, end, height, jumps, duration).SetTarget(transform);
+        Manager(transform).MakeJump(transform, local: false, end, height, jumps, duration);
 
     public static JumpTween TweenLocalJump(this Transform transform, Vector3 end, float height, int jumps, float duration) =>
-        new JumpTween(Manager(transform), transform, local: true, end, height, jumps, duration).SetTarget(transform);
+        Manager(transform).MakeJump(transform, local: true, end, height, jumps, duration);
 
     // ---- Rotation ------------------------------------------------------------------------------
 
     /// <summary>Turns the world rotation to Euler angles (degrees).</summary>
     public static RotationTween TweenRotate(this Transform transform, Vector3 eulerAngles, float duration, RotationMode mode = RotationMode.Default) =>
-        new RotationTween(Manager(transform), transform, local: false, eulerAngles, mode, duration).SetTarget(transform);
+        Manager(transform).MakeRotation(transform, local: false, eulerAngles, mode, duration);
 
     public static RotationTween TweenLocalRotate(this Transform transform, Vector3 eulerAngles, float duration, RotationMode mode = RotationMode.Default) =>
-        new RotationTween(Manager(transform), transform, local: true, eulerAngles, mode, duration).SetTarget(transform);
+        Manager(transform).MakeRotation(transform, local: true, eulerAngles, mode, duration);
 
     /// <summary>Turns so the forward axis points at the point (seen from where the transform is at the start), keeping world up.</summary>
     public static LookAtTween TweenLookAt(this Transform transform, Vector3 point, float duration) =>
-        new LookAtTween(Manager(transform), transform, point, duration).SetTarget(transform);
+        Manager(transform).MakeLookAt(transform, point, duration);
 
     // ---- Scale ---------------------------------------------------------------------------------
 
     public static Vector3Tween TweenScale(this Transform transform, Vector3 end, float duration) =>
-        Manager(transform).To(() => transform.localScale, v => transform.localScale = v, end, duration, transform);
+        Manager(transform).MakeVector3(LocalScale(transform), end, duration, transform);
 
     public static Vector3Tween TweenScale(this Transform transform, float uniform, float duration) =>
         transform.TweenScale(new Vector3(uniform), duration);
 
-    public static FloatTween TweenScaleX(this Transform transform, float end, float duration) => ScaleAxis(transform, Axis.X, end, duration);
-    public static FloatTween TweenScaleY(this Transform transform, float end, float duration) => ScaleAxis(transform, Axis.Y, end, duration);
-    public static FloatTween TweenScaleZ(this Transform transform, float end, float duration) => ScaleAxis(transform, Axis.Z, end, duration);
+    public static FloatTween TweenScaleX(this Transform transform, float end, float duration) => AxisMove(transform, ScaleAxes, 0, end, duration);
+    public static FloatTween TweenScaleY(this Transform transform, float end, float duration) => AxisMove(transform, ScaleAxes, 1, end, duration);
+    public static FloatTween TweenScaleZ(this Transform transform, float end, float duration) => AxisMove(transform, ScaleAxes, 2, end, duration);
 
     // ---- Punch and shake (about the local values) -------------------------------------------
 
     public static PunchTween TweenPunchPosition(this Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        Manager(transform).Punch(() => transform.localPosition, v => transform.localPosition = v, punch, duration, vibrato, elasticity, transform);
+        Manager(transform).MakePunch(LocalPosition(transform), null, punch, duration, vibrato, elasticity, transform);
 
     public static PunchTween TweenPunchScale(this Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        Manager(transform).Punch(() => transform.localScale, v => transform.localScale = v, punch, duration, vibrato, elasticity, transform);
+        Manager(transform).MakePunch(LocalScale(transform), null, punch, duration, vibrato, elasticity, transform);
 
     public static ShakeTween TweenShakePosition(this Transform transform, float strength, float duration, int vibrato = 10,
         float randomness = 90f, bool fadeOut = true, bool snapping = false) =>
@@ -74,8 +74,7 @@ public static class TransformTweens
 
     public static ShakeTween TweenShakePosition(this Transform transform, Vector3 strength, float duration, int vibrato = 10,
         float randomness = 90f, bool fadeOut = true, bool snapping = false) =>
-        Manager(transform).Shake(() => transform.localPosition, v => transform.localPosition = v,
-            strength, duration, vibrato, randomness, fadeOut, snapping, transform);
+        Manager(transform).MakeShake(LocalPosition(transform), null, strength, duration, vibrato, randomness, fadeOut, snapping, transform);
 
     /// <summary>Shakes the local Euler angles by up to <paramref name="strength"/> degrees.</summary>
     public static ShakeTween TweenShakeRotation(this Transform transform, float strength, float duration, int vibrato = 10,
@@ -84,8 +83,7 @@ public static class TransformTweens
 
     public static ShakeTween TweenShakeRotation(this Transform transform, Vector3 strength, float duration, int vibrato = 10,
         float randomness = 90f, bool fadeOut = true) =>
-        new ShakeTween(Manager(transform), () => transform.localEulerAngles, v => transform.localEulerAngles = v, transform,
-            strength, duration, vibrato, randomness, fadeOut, snapping: false).SetTarget(transform);
+        Manager(transform).MakeShake(LocalEulerAngles(transform), transform, strength, duration, vibrato, randomness, fadeOut, snapping: false, transform);
 
     // ---- Control -------------------------------------------------------------------------------
 
@@ -100,33 +98,74 @@ public static class TransformTweens
         return transform.sceneObject.scene.tweens;
     }
 
-    private static FloatTween MoveAxis(Transform t, Axis axis, float end, float duration) =>
-        Manager(t).ToAxis(() => t.position, v => t.position = v, axis, end, duration, t);
+    // ---- Access: static functions over the transform, so that a tween costs no closure ---------
 
-    private static FloatTween LocalMoveAxis(Transform t, Axis axis, float end, float duration) =>
-        Manager(t).ToAxis(() => t.localPosition, v => t.localPosition = v, axis, end, duration, t);
+    private static Access<Vector3> Position(Transform t) =>
+        new(t, static o => ((Transform)o).position, static (o, v) => ((Transform)o).position = v);
 
-    private static FloatTween ScaleAxis(Transform t, Axis axis, float end, float duration) =>
-        Manager(t).ToAxis(() => t.localScale, v => t.localScale = v, axis, end, duration, t);
+    private static Access<Vector3> LocalPosition(Transform t) =>
+        new(t, static o => ((Transform)o).localPosition, static (o, v) => ((Transform)o).localPosition = v);
+
+    private static Access<Vector3> LocalScale(Transform t) =>
+        new(t, static o => ((Transform)o).localScale, static (o, v) => ((Transform)o).localScale = v);
+
+    private static Access<Vector3> LocalEulerAngles(Transform t) =>
+        new(t, static o => ((Transform)o).localEulerAngles, static (o, v) => ((Transform)o).localEulerAngles = v);
+
+    /// <summary>Reads and writes of one axis of a vector property, the other axes read afresh each time.</summary>
+    private sealed record AxisAccess(Func<object, float> get, Action<object, float> set);
+
+    private static readonly AxisAccess[] PositionAxes =
+    [
+        new(static o => ((Transform)o).position.X, static (o, x) => { var t = (Transform)o; t.position = t.position with { X = x }; }),
+        new(static o => ((Transform)o).position.Y, static (o, y) => { var t = (Transform)o; t.position = t.position with { Y = y }; }),
+        new(static o => ((Transform)o).position.Z, static (o, z) => { var t = (Transform)o; t.position = t.position with { Z = z }; }),
+    ];
+
+    private static readonly AxisAccess[] LocalPositionAxes =
+    [
+        new(static o => ((Transform)o).localPosition.X, static (o, x) => { var t = (Transform)o; t.localPosition = t.localPosition with { X = x }; }),
+        new(static o => ((Transform)o).localPosition.Y, static (o, y) => { var t = (Transform)o; t.localPosition = t.localPosition with { Y = y }; }),
+        new(static o => ((Transform)o).localPosition.Z, static (o, z) => { var t = (Transform)o; t.localPosition = t.localPosition with { Z = z }; }),
+    ];
+
+    private static readonly AxisAccess[] ScaleAxes =
+    [
+        new(static o => ((Transform)o).localScale.X, static (o, x) => { var t = (Transform)o; t.localScale = t.localScale with { X = x }; }),
+        new(static o => ((Transform)o).localScale.Y, static (o, y) => { var t = (Transform)o; t.localScale = t.localScale with { Y = y }; }),
+        new(static o => ((Transform)o).localScale.Z, static (o, z) => { var t = (Transform)o; t.localScale = t.localScale with { Z = z }; }),
+    ];
+
+    private static FloatTween AxisMove(Transform t, AxisAccess[] axes, int axis, float end, float duration)
+    {
+        var manager = Manager(t);
+        var a = axes[axis];
+        return manager.MakeFloat(new Access<float>(t, a.get, a.set), end, duration, t);
+    }
 }
 
 /// <summary>A turn to Euler angles, interpolated per axis from the start angles read back in [0, 360).</summary>
 public sealed class RotationTween : Tween
 {
-    private readonly Transform _transform;
-    private readonly bool _local;
-    private readonly Vector3 _end;
+    private Transform _transform = null!;
+    private bool _local;
+    private Vector3 _end;
 
-    internal RotationTween(TweenManager manager, Transform transform, bool local, Vector3 end, RotationMode mode, float duration)
-        : base(manager, duration)
+    internal RotationTween(TweenManager manager) : base(manager) { }
+
+    internal RotationTween Init(Transform transform, bool local, Vector3 end, RotationMode mode, float duration)
     {
+        Begin(duration);
         _transform = transform;
         _local = local;
         _end = end;
         this.mode = mode;
+        startAngles = default;
+        change = default;
+        return this;
     }
 
-    public RotationMode mode { get; }
+    public RotationMode mode { get; private set; }
     public Vector3 startAngles { get; private set; }
 
     /// <summary>The signed degrees turned about each axis; known once the tween has started. Relative tweens turn by the given angles.</summary>
@@ -167,17 +206,21 @@ public sealed class RotationTween : Tween
 /// <summary>A turn from the start rotation to one facing a point, by the shorter way round.</summary>
 public sealed class LookAtTween : Tween
 {
-    private readonly Transform _transform;
+    private Transform _transform = null!;
     private Quaternion _from;
     private Quaternion _to;
 
-    internal LookAtTween(TweenManager manager, Transform transform, Vector3 point, float duration) : base(manager, duration)
+    internal LookAtTween(TweenManager manager) : base(manager) { }
+
+    internal LookAtTween Init(Transform transform, Vector3 point, float duration)
     {
+        Begin(duration);
         _transform = transform;
         this.point = point;
+        return this;
     }
 
-    public Vector3 point { get; }
+    public Vector3 point { get; private set; }
 
     private protected override void Startup()
     {
@@ -199,23 +242,28 @@ public sealed class LookAtTween : Tween
 /// </summary>
 public sealed class JumpTween : Tween
 {
-    private readonly Transform _transform;
-    private readonly bool _local;
-    private readonly Vector3 _end;
+    private Transform _transform = null!;
+    private bool _local;
+    private Vector3 _end;
 
-    internal JumpTween(TweenManager manager, Transform transform, bool local, Vector3 end, float height, int jumps, float duration)
-        : base(manager, duration)
+    internal JumpTween(TweenManager manager) : base(manager) { }
+
+    internal JumpTween Init(Transform transform, bool local, Vector3 end, float height, int jumps, float duration)
     {
         if (jumps < 1) throw new ArgumentOutOfRangeException(nameof(jumps), jumps, "A jump tween makes at least one jump.");
+        Begin(duration);
         _transform = transform;
         _local = local;
         _end = end;
         this.height = height;
         this.jumps = jumps;
+        startValue = default;
+        endValue = default;
+        return this;
     }
 
-    public float height { get; }
-    public int jumps { get; }
+    public float height { get; private set; }
+    public int jumps { get; private set; }
     public Vector3 startValue { get; private set; }
     public Vector3 endValue { get; private set; }
 

@@ -27,13 +27,47 @@ public abstract class Tween
     internal Action? onComplete;
     internal float overshoot = Easing.DefaultOvershoot;
 
-    private protected Tween(TweenManager manager, float duration)
+    private protected Tween(TweenManager manager)
     {
         ArgumentNullException.ThrowIfNull(manager);
+        this.manager = manager;
+    }
+
+    /// <summary>
+    /// Sets the tween up afresh, every setting at its default and nothing played, and hands it to its
+    /// manager: a new tween's first step, and a recycled one's new start.
+    /// </summary>
+    private protected void Begin(float duration)
+    {
         if (!(duration >= 0f) || float.IsInfinity(duration))
             throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween's duration must be zero or more seconds.");
-        this.manager = manager;
+        _delayElapsed = 0f;
+        _position = 0.0;
+        _loop = 0;
+        _timeInLoop = BeforeStart;
+        _playing = true;
+        _started = false;
+        _targetObject = null;
+        _targetBehaviour = null;
+        onStart = null;
+        onUpdate = null;
+        onComplete = null;
+        overshoot = Easing.DefaultOvershoot;
         this.duration = duration;
+        id = null;
+        delay = 0f;
+        loops = 1;
+        loopType = LoopType.Restart;
+        ease = Ease.OutQuad;
+        curve = null;
+        isUnscaled = false;
+        autoKill = true;
+        isRelative = false;
+        recyclable = false;
+        target = null;
+        sequence = null;
+        isKilled = false;
+        isComplete = false;
         manager.Add(this);
     }
 
@@ -59,6 +93,13 @@ public abstract class Tween
 
     /// <summary>Killed as soon as it completes (the default); off keeps it for restarting.</summary>
     public bool autoKill { get; internal set; } = true;
+
+    /// <summary>
+    /// Taken back by its manager once killed (or, with auto-kill, completed) and made over as a later
+    /// tween: whoever sets it keeps no reference to the tween past its end. A recyclable sequence takes
+    /// the tweens placed in it along.
+    /// </summary>
+    public bool recyclable { get; internal set; }
 
     /// <summary>The end value is an offset from the start value read when the tween starts.</summary>
     public bool isRelative { get; internal set; }

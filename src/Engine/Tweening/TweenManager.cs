@@ -29,16 +29,16 @@ public sealed class TweenManager
     // ---- Building -----------------------------------------------------------------------------
 
     public FloatTween To(Func<float> getter, Action<float> setter, float end, float duration, object? target = null) =>
-        new FloatTween(this, getter, setter, end, duration).SetTarget(target);
+        MakeFloat(new Access<float>(getter, setter), end, duration, target);
 
     public Vector2Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration, object? target = null) =>
-        new Vector2Tween(this, getter, setter, end, duration).SetTarget(target);
+        MakeVector2(new Access<Vector2>(getter, setter), end, duration, target);
 
     public Vector3Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration, object? target = null) =>
-        new Vector3Tween(this, getter, setter, end, duration).SetTarget(target);
+        MakeVector3(new Access<Vector3>(getter, setter), end, duration, target);
 
     public ColorTween To(Func<Color> getter, Action<Color> setter, Color end, float duration, object? target = null) =>
-        new ColorTween(this, getter, setter, end, duration).SetTarget(target);
+        MakeColor(new Access<Color>(getter, setter), end, duration, target);
 
     /// <summary>Tweens only the alpha of a colour, leaving red, green and blue to whatever else sets them.</summary>
     public FloatTween ToAlpha(Func<Color> getter, Action<Color> setter, float alpha, float duration, object? target = null)
@@ -74,18 +74,81 @@ public sealed class TweenManager
     /// <summary>Swings the value out by <paramref name="punch"/> and back, <paramref name="vibrato"/> swings a second.</summary>
     public PunchTween Punch(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration,
         int vibrato = 10, float elasticity = 1f, object? target = null) =>
-        new PunchTween(this, getter, setter, null, punch, duration, vibrato, elasticity).SetTarget(target);
+        MakePunch(new Access<Vector3>(getter, setter), null, punch, duration, vibrato, elasticity, target);
 
     /// <summary>Shakes the value by random offsets within <paramref name="strength"/> per axis, ending where it began.</summary>
     public ShakeTween Shake(Func<Vector3> getter, Action<Vector3> setter, Vector3 strength, float duration,
         int vibrato = 10, float randomness = 90f, bool fadeOut = true, bool snapping = false, object? target = null) =>
-        new ShakeTween(this, getter, setter, null, strength, duration, vibrato, randomness, fadeOut, snapping).SetTarget(target);
+        MakeShake(new Access<Vector3>(getter, setter), null, strength, duration, vibrato, randomness, fadeOut, snapping, target);
 
-    public Sequence Sequence() => new(this);
+    public Sequence Sequence() => (Spare<Sequence>() ?? new Sequence(this)).Init();
 
     /// <summary>Runs the callback after the delay, as a tween (so it can be killed by id, paused, or run unscaled).</summary>
     public Sequence DelayedCall(float seconds, Action callback, bool unscaled = false) =>
         Sequence().AppendInterval(seconds).AppendCallback(callback).SetUpdate(unscaled);
+
+    // ---- Building without closures: the engine's own tweens, from the spares when there are any --
+
+    internal FloatTween MakeFloat(Access<float> access, float end, float duration, object? target)
+    {
+        var t = Spare<FloatTween>() ?? new FloatTween(this);
+        t.Init(access, end, duration);
+        return t.SetTarget(target);
+    }
+
+    internal Vector2Tween MakeVector2(Access<Vector2> access, Vector2 end, float duration, object? target)
+    {
+        var t = Spare<Vector2Tween>() ?? new Vector2Tween(this);
+        t.Init(access, end, duration);
+        return t.SetTarget(target);
+    }
+
+    internal Vector3Tween MakeVector3(Access<Vector3> access, Vector3 end, float duration, object? target)
+    {
+        var t = Spare<Vector3Tween>() ?? new Vector3Tween(this);
+        t.Init(access, end, duration);
+        return t.SetTarget(target);
+    }
+
+    internal ColorTween MakeColor(Access<Color> access, Color end, float duration, object? target)
+    {
+        var t = Spare<ColorTween>() ?? new ColorTween(this);
+        t.Init(access, end, duration);
+        return t.SetTarget(target);
+    }
+
+    internal PunchTween MakePunch(Access<Vector3> access, Transform? rotationOf, Vector3 punch, float duration,
+        int vibrato, float elasticity, object? target) =>
+        (Spare<PunchTween>() ?? new PunchTween(this)).Init(access, rotationOf, punch, duration, vibrato, elasticity).SetTarget(target);
+
+    internal ShakeTween MakeShake(Access<Vector3> access, Transform? rotationOf, Vector3 strength, float duration,
+        int vibrato, float randomness, bool fadeOut, bool snapping, object? target) =>
+        (Spare<ShakeTween>() ?? new ShakeTween(this)).Init(access, rotationOf, strength, duration, vibrato, randomness, fadeOut, snapping).SetTarget(target);
+
+    internal RotationTween MakeRotation(Transform transform, bool local, Vector3 end, RotationMode mode, float duration) =>
+        (Spare<RotationTween>() ?? new RotationTween(this)).Init(transform, local, end, mode, duration).SetTarget(transform);
+
+    internal LookAtTween MakeLookAt(Transform transform, Vector3 point, float duration) =>
+        (Spare<LookAtTween>() ?? new LookAtTween(this)).Init(transform, point, duration).SetTarget(transform);
+
+    internal JumpTween MakeJump(Transform transform, bool local, Vector3 end, float height, int jumps, float duration) =>
+        (Spare<JumpTween>() ?? new JumpTween(this)).Init(transform, local, end, height, jumps, duration).SetTarget(transform);
+
+    // ---- Recycling ------------------------------------------------------------------------------
+
+    // Ended recyclable tweens by their type, waiting to be made over.
+    private readonly Dictionary<Type, Stack<Tween>> _spares = new();
+
+    private T? Spare<T>() where T : Tween =>
+        _spares.TryGetValue(typeof(T), out var stack) && stack.Count > 0 ? (T)stack.Pop() : null;
+
+    internal void Recycle(Tween tween)
+    {
+        if (tween is Sequence sequence) sequence.ReleaseSteps();
+        var type = tween.GetType();
+        if (!_spares.TryGetValue(type, out var stack)) _spares[type] = stack = new Stack<Tween>();
+        stack.Push(tween);
+    }
 
     // ---- Control ----------------------------------------------------------------------------
 
@@ -213,6 +276,7 @@ public sealed class TweenManager
         {
             var t = _tweens[i];
             if (IsFree(t)) _tweens[kept++] = t;
+            else if (t.isKilled && t.recyclable && t.sequence == null) Recycle(t);
         }
         if (kept < _tweens.Count) _tweens.RemoveRange(kept, _tweens.Count - kept);
     }

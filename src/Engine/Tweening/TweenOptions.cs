@@ -63,6 +63,13 @@ public static class TweenOptions
         return tween;
     }
 
+    /// <summary>Lets the manager make the tween over once it has ended (see <see cref="Tween.recyclable"/>).</summary>
+    public static T SetRecyclable<T>(this T tween, bool recyclable = true) where T : Tween
+    {
+        tween.recyclable = recyclable;
+        return tween;
+    }
+
     /// <summary>
     /// Makes the end value an offset from the start value. Punches and shakes always are; a look-at
     /// ignores it; a sequence has no end value of its own and refuses it.

@@ -2,21 +2,62 @@ using System.Numerics;
 
 namespace Headcount.Engine.Tweening;
 
+/// <summary>
+/// How a tween reads and writes its value: through the caller's getter and setter, or through a pair
+/// of static functions over a target object, which the engine's own tweens use so that building one
+/// makes no closure.
+/// </summary>
+internal readonly struct Access<T>
+{
+    private readonly Func<T>? _get;
+    private readonly Action<T>? _set;
+    private readonly object? _owner;
+    private readonly Func<object, T>? _ownerGet;
+    private readonly Action<object, T>? _ownerSet;
+
+    public Access(Func<T> get, Action<T> set)
+    {
+        ArgumentNullException.ThrowIfNull(get);
+        ArgumentNullException.ThrowIfNull(set);
+        _get = get;
+        _set = set;
+        _owner = null;
+        _ownerGet = null;
+        _ownerSet = null;
+    }
+
+    public Access(object owner, Func<object, T> get, Action<object, T> set)
+    {
+        _get = null;
+        _set = null;
+        _owner = owner;
+        _ownerGet = get;
+        _ownerSet = set;
+    }
+
+    public T Get() => _get != null ? _get() : _ownerGet!(_owner!);
+
+    public void Set(T value)
+    {
+        if (_set != null) _set(value);
+        else _ownerSet!(_owner!, value);
+    }
+}
+
 /// <summary>A tween of a value read and written through a getter and a setter.</summary>
 public abstract class ValueTween<T> : Tween where T : struct
 {
-    private readonly Func<T> _getter;
-    private readonly Action<T> _setter;
-    private readonly T _end;
+    private Access<T> _access;
+    private T _end;
 
-    private protected ValueTween(TweenManager manager, Func<T> getter, Action<T> setter, T end, float duration)
-        : base(manager, duration)
+    private protected ValueTween(TweenManager manager) : base(manager) { }
+
+    internal void Init(Access<T> access, T end, float duration)
     {
-        ArgumentNullException.ThrowIfNull(getter);
-        ArgumentNullException.ThrowIfNull(setter);
-        _getter = getter;
-        _setter = setter;
+        Begin(duration);
+        _access = access;
         _end = end;
+        startValue = default;
         endValue = end;
     }
 
@@ -28,12 +69,12 @@ public abstract class ValueTween<T> : Tween where T : struct
 
     private protected override void Startup()
     {
-        startValue = _getter();
+        startValue = _access.Get();
         endValue = isRelative ? Add(startValue, _end) : _end;
     }
 
     private protected override void Render(float from, float to, bool jump) =>
-        _setter(Lerp(startValue, endValue, EaseAt(Progress(to))));
+        _access.Set(Lerp(startValue, endValue, EaseAt(Progress(to))));
 
     // Written as a·(1−t) + b·t so that t = 0 and t = 1 land exactly on the ends.
     private protected abstract T Lerp(T a, T b, float t);
@@ -42,8 +83,7 @@ public abstract class ValueTween<T> : Tween where T : struct
 
 public sealed class FloatTween : ValueTween<float>
 {
-    internal FloatTween(TweenManager manager, Func<float> getter, Action<float> setter, float end, float duration)
-        : base(manager, getter, setter, end, duration) { }
+    internal FloatTween(TweenManager manager) : base(manager) { }
 
     private protected override float Lerp(float a, float b, float t) => a * (1f - t) + b * t;
     private protected override float Add(float a, float b) => a + b;
@@ -51,8 +91,7 @@ public sealed class FloatTween : ValueTween<float>
 
 public sealed class Vector2Tween : ValueTween<Vector2>
 {
-    internal Vector2Tween(TweenManager manager, Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration)
-        : base(manager, getter, setter, end, duration) { }
+    internal Vector2Tween(TweenManager manager) : base(manager) { }
 
     private protected override Vector2 Lerp(Vector2 a, Vector2 b, float t) => a * (1f - t) + b * t;
     private protected override Vector2 Add(Vector2 a, Vector2 b) => a + b;
@@ -60,8 +99,7 @@ public sealed class Vector2Tween : ValueTween<Vector2>
 
 public sealed class Vector3Tween : ValueTween<Vector3>
 {
-    internal Vector3Tween(TweenManager manager, Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration)
-        : base(manager, getter, setter, end, duration) { }
+    internal Vector3Tween(TweenManager manager) : base(manager) { }
 
     private protected override Vector3 Lerp(Vector3 a, Vector3 b, float t) => a * (1f - t) + b * t;
     private protected override Vector3 Add(Vector3 a, Vector3 b) => a + b;
@@ -69,8 +107,7 @@ public sealed class Vector3Tween : ValueTween<Vector3>
 
 public sealed class ColorTween : ValueTween<Color>
 {
-    internal ColorTween(TweenManager manager, Func<Color> getter, Action<Color> setter, Color end, float duration)
-        : base(manager, getter, setter, end, duration) { }
+    internal ColorTween(TweenManager manager) : base(manager) { }
 
     private protected override Color Lerp(Color a, Color b, float t) => new(
         a.r * (1f - t) + b.r * t,

@@ -5,13 +5,15 @@ namespace Headcount.Game;
 /// <summary>A bullet is only a visual: it flies for 0.2 s and goes back to its pool.</summary>
 public class Bullet : Behaviour
 {
-    private static readonly Wait Flight = new(0.2f);
+    public const float Flight = 0.2f;
 
-    protected override void OnEnabled() => StartRoutine(ReturnLater());
+    private Action? _returnToPool;
 
-    private System.Collections.IEnumerator ReturnLater()
+    // A delayed call with a kept delegate: a shot allocates nothing.
+    protected override void OnEnabled() => Invoke(nameof(ReturnToPool), _returnToPool ??= ReturnToPool, Flight);
+
+    private void ReturnToPool()
     {
-        yield return Flight;
         var pooler = GameManager.instance?.pooler;
         if (pooler != null) pooler.ReturnQueue(sceneObject, pooler.bulletQueue);
         else sceneObject.SetActive(false);

@@ -18,10 +18,21 @@ public class FlotingText_ver2 : Behaviour
     public static readonly Color ChargeColor = Color.red;
 
     private UiRect? _rect;
+    private Action? _hide;
+
+    // Damage numbers repeat: each small one is written once and kept.
+    private const int KeptNumbers = 10000;
+    private static readonly string?[] Numbers = new string?[KeptNumbers];
 
     public void SetValue(int value)
     {
-        if (text != null) text.text = value.ToString(CultureInfo.InvariantCulture);
+        if (text != null) text.text = NumberText(value);
+    }
+
+    public static string NumberText(int value)
+    {
+        if ((uint)value >= KeptNumbers) return value.ToString(CultureInfo.InvariantCulture);
+        return Numbers[value] ??= value.ToString(CultureInfo.InvariantCulture);
     }
 
     protected override void OnEnabled()
@@ -57,9 +68,12 @@ public class FlotingText_ver2 : Behaviour
         else sequence.AppendInterval(0.3f);
         if (text != null) sequence.Join(text.TweenFade(0f, duration).SetEase(Ease.InQuad));
         sequence.Join(transform.TweenPunchScale(transform.localScale, duration, vibrato, 1f));
-        sequence.AppendCallback(() => sceneObject.SetActive(false));
-        sequence.SetUpdate(unscaled: true).SetId("text");
+        sequence.AppendCallback(_hide ??= Hide);
+        // Nobody keeps the sequence: it and its tweens are made over for later numbers.
+        sequence.SetUpdate(unscaled: true).SetId("text").SetRecyclable();
     }
+
+    private void Hide() => sceneObject.SetActive(false);
 
     protected override void OnDisabled()
     {

@@ -62,7 +62,8 @@ public class ObjectPooler : Behaviour
         if (bullet == null) return null;
         bullet.transform.SetPositionAndRotation(_pos, _rot);
         bullet.SetActive(true);
-        bullet.transform.TweenMove(_target.transform.position, 0.2f);
+        // Nobody keeps the flight: the tween is made over for a later shot once it lands.
+        bullet.transform.TweenMove(_target.transform.position, 0.2f).SetRecyclable();
         return bullet;
     }
 

@@ -48,6 +48,7 @@ public class EnemyCtrl : Behaviour
 
     // The waking pause is drawn anew each time; the wait object is kept.
     private readonly Wait _agroPause = new(0f);
+    private Action? _endFlash;
 
     public virtual void agro() => StartRoutine(DelayAgro());
 
@@ -58,39 +59,44 @@ public class EnemyCtrl : Behaviour
         StartRoutine(ZombieAI());
     }
 
-    /// <summary>One think cycle; it starts the next before it ends.</summary>
+    /// <summary>
+    /// The think loop, one cycle after another. Each cycle goes on straight into the next, queued
+    /// behind the routines already running, as a fresh routine started at its end would be.
+    /// </summary>
     public virtual IEnumerator ZombieAI()
     {
-        if (IsDie) yield break;
-        FindDistanceTarget();
-        if (target != null && target.activeInHierarchy)
+        while (!IsDie)
         {
-            var to = target.transform.position;
-            if (Vector3.Distance(transform.position, to) <= AttackReach)
+            FindDistanceTarget();
+            if (target != null && target.activeInHierarchy)
             {
-                Face(to);
-                animator?.SetTrigger("ATTACK");
-                target.SetActive(false);
-                target = null;
-                yield return attackDelay;
-                yield return cycleDelay;
+                var to = target.transform.position;
+                if (Vector3.Distance(transform.position, to) <= AttackReach)
+                {
+                    Face(to);
+                    animator?.SetTrigger("ATTACK");
+                    target.SetActive(false);
+                    target = null;
+                    yield return attackDelay;
+                    yield return cycleDelay;
+                }
+                else
+                {
+                    animator?.SetTrigger("WALK");
+                    agent?.SetDestination(to);
+                    yield return cycleDelay;
+                }
             }
-            else
-            {
-                animator?.SetTrigger("WALK");
-                agent?.SetDestination(to);
-                yield return cycleDelay;
-            }
+            else yield return cycleDelay;
+            yield return Requeue.now;
         }
-        else yield return cycleDelay;
-        StartRoutine(ZombieAI());
     }
 
     public virtual void FindDistanceTarget() { }
 
     public virtual void Hit(int _dmg)
     {
-        if (!IsFlash) StartRoutine(Flash());
+        if (!IsFlash) Flash();
         maxHp -= _dmg;
         Punch();
         if (maxHp <= 0) Dead();
@@ -118,7 +124,7 @@ public class EnemyCtrl : Behaviour
     protected override void OnDisabled()
     {
         if (skinned != null) skinned.material = origMat;
-        // The flash routine ends with the object, before it could clear its own flag.
+        // The flash's delayed end is cancelled with the object, before it could clear the flag.
         IsFlash = false;
         transform.position = origPos;
         target = null;
@@ -142,11 +148,19 @@ public class EnemyCtrl : Behaviour
         tween?.Kill();
     }
 
-    public IEnumerator Flash()
+    /// <summary>
+    /// The hit flash: the damage material for <see cref="flashDelay"/>, then its own again. Its end is
+    /// a delayed call by the name "Flash" with a kept delegate, so a hit allocates nothing.
+    /// </summary>
+    public void Flash()
     {
         IsFlash = true;
         if (skinned != null) skinned.material = GameManager.instance?.zombieDmgMat;
-        yield return flashDelay;
+        Invoke(nameof(Flash), _endFlash ??= EndFlash, flashDelay.seconds);
+    }
+
+    private void EndFlash()
+    {
         if (skinned != null) skinned.material = origMat;
         IsFlash = false;
     }

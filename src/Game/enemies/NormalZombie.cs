@@ -9,33 +9,36 @@ public class NormalZombie : EnemyCtrl
 {
     public Parts? _head;
 
+    /// <summary>The chase-and-bite loop; each cycle queues on behind the running routines, as a fresh one would.</summary>
     public override IEnumerator ZombieAI()
     {
-        if (IsDie) yield break;
-        FindDistanceTarget();
-        if (target != null && target.activeInHierarchy)
+        while (!IsDie)
         {
-            var to = target.transform.position;
-            if (Vector3.Distance(transform.position, to) <= AttackReach)
+            FindDistanceTarget();
+            if (target != null && target.activeInHierarchy)
             {
-                Face(to);
-                animator?.SetTrigger("ATTACK");
-                animator?.SetTrigger("WALK");
-                target.GetComponent<PlayerCommand>()?.PlayerHit(dmg, false);
-                target = null;
-                yield return attackDelay;
-                yield return cycleDelay;
+                var to = target.transform.position;
+                if (Vector3.Distance(transform.position, to) <= AttackReach)
+                {
+                    Face(to);
+                    animator?.SetTrigger("ATTACK");
+                    animator?.SetTrigger("WALK");
+                    target.GetComponent<PlayerCommand>()?.PlayerHit(dmg, false);
+                    target = null;
+                    yield return attackDelay;
+                    yield return cycleDelay;
+                }
+                else
+                {
+                    // The agent is never stopped while the zombie lives; in reach it keeps its last goal.
+                    animator?.SetTrigger("WALK");
+                    agent?.SetDestination(to);
+                    yield return cycleDelay;
+                }
             }
-            else
-            {
-                // The agent is never stopped while the zombie lives; in reach it keeps its last goal.
-                animator?.SetTrigger("WALK");
-                agent?.SetDestination(to);
-                yield return cycleDelay;
-            }
+            else yield return cycleDelay;
+            yield return Requeue.now;
         }
-        else yield return cycleDelay;
-        StartRoutine(ZombieAI());
     }
 
     /// <summary>The nearest fighter; ties keep the earlier one, and an empty search keeps the old target.</summary>

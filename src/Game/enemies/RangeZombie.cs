@@ -11,21 +11,24 @@ public class RangeZombie : EnemyCtrl
 
     private readonly Wait _throwTime = new(1f);
 
+    /// <summary>The turn-and-throw loop; each cycle queues on behind the running routines, as a fresh one would.</summary>
     public override IEnumerator ZombieAI()
     {
-        if (IsDie) yield break;
-        FindDistanceTarget();
-        if (target != null && target.activeInHierarchy)
+        while (!IsDie)
         {
-            Face(target.transform.position);
-            animator?.SetTrigger("ATTACK");
-            animator?.SetTrigger("IDLE");
-            yield return _throwTime;
-            yield return attackDelay;
-            yield return cycleDelay;
+            FindDistanceTarget();
+            if (target != null && target.activeInHierarchy)
+            {
+                Face(target.transform.position);
+                animator?.SetTrigger("ATTACK");
+                animator?.SetTrigger("IDLE");
+                yield return _throwTime;
+                yield return attackDelay;
+                yield return cycleDelay;
+            }
+            else yield return cycleDelay;
+            yield return Requeue.now;
         }
-        else yield return cycleDelay;
-        StartRoutine(ZombieAI());
     }
 
     /// <summary>Any one of the fighters around it, drawn at random; an empty search keeps the old target.</summary>

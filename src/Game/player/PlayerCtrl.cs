@@ -68,6 +68,8 @@ public class PlayerCtrl : PlayerCommand
     private readonly Wait _second = new(1f);
     private readonly Collider[] _near = new Collider[1];
     private UiImage? _homeImage;
+    private Action? _fireCheckDue;
+    private Action? _endDash;
 
     private static GameManager? gm => GameManager.instance;
 
@@ -222,7 +224,7 @@ public class PlayerCtrl : PlayerCommand
             chargeEffect.Play();
         }
         var cam = gm?.mainCam ?? Camera.main;
-        cam?.transform.TweenShakeRotation(2f, 0.5f, 40, 90f, fadeOut: true);
+        cam?.transform.TweenShakeRotation(2f, 0.5f, 40, 90f, fadeOut: true).SetRecyclable();
 
         var at = transform.position;
         var forward = transform.forward;
@@ -243,8 +245,8 @@ public class PlayerCtrl : PlayerCommand
             zombie.Hit(dmg * 2);
         }
 
-        if (cam != null) cam.transform.TweenMove(cam.transform.position - forward * 3f, 0.7f).SetEase(Ease.OutQuint);
-        transform.TweenMove(at - forward * 3f, 0.7f).SetEase(Ease.OutQuint).OnComplete(EndDash);
+        if (cam != null) cam.transform.TweenMove(cam.transform.position - forward * 3f, 0.7f).SetEase(Ease.OutQuint).SetRecyclable();
+        transform.TweenMove(at - forward * 3f, 0.7f).SetEase(Ease.OutQuint).OnComplete(_endDash ??= EndDash).SetRecyclable();
     }
 
     private void EndDash()
@@ -271,8 +273,8 @@ public class PlayerCtrl : PlayerCommand
     public override void Fire()
     {
         if (!ReadyToShoot()) return;
-        StopRoutine(nameof(FireCheck));
-        StartRoutine(nameof(FireCheck), FireCheck());
+        CancelInvoke(nameof(FireCheck));
+        FireCheck();
         if (gm != null && gm.IsSound) fireSound?.Play();
         Shoot();
         var t = target!;
@@ -286,18 +288,26 @@ public class PlayerCtrl : PlayerCommand
         fireTiem = currentTime;
     }
 
-    /// <summary>In combat until 3 s pass with no zombie within 30: blocked home button, base speed.</summary>
-    public IEnumerator FireCheck()
+    /// <summary>
+    /// In combat until 3 s pass with no zombie within 30: blocked home button, base speed. The check
+    /// after <see cref="fireTime"/> is a delayed call by the name "FireCheck" with a kept delegate, so
+    /// the restart on every shot allocates nothing.
+    /// </summary>
+    public void FireCheck()
     {
         SetHomeImage(1);
         var manager = gm;
         if (manager != null && manager.moveSpeed != manager.currentMoveSpeed) ReturnMoveSpeed();
-        yield return fireTime;
+        Invoke(nameof(FireCheck), _fireCheckDue ??= FireCheckDue, fireTime.seconds);
+    }
+
+    private void FireCheckDue()
+    {
         int count = Physics.OverlapSphereNonAlloc(transform.position, 30f, _near, EnemyMask, includeTriggers: false);
         if (count > 0)
         {
-            StartRoutine(nameof(FireCheck), FireCheck());
-            yield break;
+            FireCheck();
+            return;
         }
         SetHomeImage(0);
         SetMoveSpeed(2f);
@@ -374,7 +384,7 @@ public class PlayerCtrl : PlayerCommand
         if (IsDmg) return;
         Hp -= _dmg;
         SetPlayerHp();
-        hpbar?.TweenFade(0.3f, 0.1f).SetLoops(4, LoopType.Yoyo);
+        hpbar?.TweenFade(0.3f, 0.1f).SetLoops(4, LoopType.Yoyo).SetRecyclable();
         StartRoutine(ChangeMat(_isShake));
         if (Hp <= 0)
         {
@@ -393,7 +403,7 @@ public class PlayerCtrl : PlayerCommand
         if (panel != null)
         {
             panel.color = new Color(1f, 0f, 0f, 0.5f);
-            panel.TweenFade(0f, 0.64f);
+            panel.TweenFade(0f, 0.64f).SetRecyclable();
         }
         if (!_isShake && cam != null)
         {

@@ -161,6 +161,8 @@ public static class ZombieSetup
             var sphere = aggro.AddComponent<SphereCollider>();
             sphere.isTrigger = true;
             sphere.radius = AggroRange;
+            // Only fighters wake it: the camp-mates crowding the sphere raise no events at all.
+            sphere.contactLayers = Layers.GetMask("Player");
             aggro.AddComponent<FindObject>().enemy = zombie;
             zombie.coll = sphere;
         }

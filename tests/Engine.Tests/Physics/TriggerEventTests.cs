@@ -86,4 +86,28 @@ public class TriggerEventTests
         Assert.Equal(["enter walker", "enter walker"], zone.calls);
         Assert.Equal(["enter zone", "enter zone"], walker.calls);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(200)]   // more fighters than the zone has cells: the grid is searched instead
+    public void A_zone_meets_only_the_layers_it_takes_and_nothing_that_refuses_its_own(int farFighters)
+    {
+        var scene = new Scene("layers");
+        var zone = Build.Shape<SphereCollider>(scene, "zone", new Vector3(0f, Ground, 0f));
+        zone.radius = 12f;
+        zone.isTrigger = true;
+        zone.contactLayers = Layers.GetMask("Player");
+        for (int i = 0; i < 30; i++)
+            Build.Shape<SphereCollider>(scene, "crowd", new Vector3(i % 6 * 2f - 5f, Ground, i / 6 * 2f - 5f), "Hit");
+        for (int i = 0; i < farFighters; i++)
+            Build.Shape<SphereCollider>(scene, "far", new Vector3(60f + i % 10, Ground, i / 10), "Player");
+        Build.Shape<SphereCollider>(scene, "fighter", new Vector3(3f, Ground, 1f), "Player");
+        var shy = Build.Shape<SphereCollider>(scene, "shy", new Vector3(-3f, Ground, 1f), "Player");
+        shy.contactLayers = ~Layers.GetMask("Default");
+        var recorder = zone.sceneObject.AddComponent<Recorder>();
+
+        new HeadlessHost(scene).Step(2);
+
+        Assert.Equal(["enter fighter"], recorder.calls);
+    }
 }

@@ -29,6 +29,21 @@ public class RoutineTests
             while (true) { loops++; yield return null; }
         }
 
+        public IEnumerator Cycles(List<string> log, string tag, bool requeue)
+        {
+            while (true)
+            {
+                log.Add(tag);
+                yield return shortWait;
+                if (requeue) yield return Requeue.now;
+            }
+        }
+
+        public int calls;
+        private Action? _again;
+
+        public void CallAgainAndAgain() => Invoke("Again", _again ??= () => { calls++; CallAgainAndAgain(); }, 0.1f);
+
         public IEnumerator Outer(List<string> log)
         {
             log.Add("outer-start");
@@ -120,6 +135,21 @@ public class RoutineTests
         Assert.True(routine.isFinished);
     }
 
+    [Theory]
+    [InlineData(false, "A B A B A B")]
+    [InlineData(true, "A B A B B A")]
+    public void A_requeued_routine_goes_on_at_once_behind_the_routines_already_running(bool requeue, string order)
+    {
+        var (_, host, r) = Fixture();
+        var log = new List<string>();
+        r.StartRoutine(r.Cycles(log, "A", requeue));
+        r.StartRoutine(r.Cycles(log, "B", requeue: false));
+        host.Step(30);
+        Assert.Equal("A B A B", string.Join(" ", log));
+        host.Step(30);
+        Assert.Equal(order, string.Join(" ", log));
+    }
+
     [Fact]
     public void Invoke_calls_once_after_its_delay_and_CancelInvoke_prevents_it()
     {
@@ -148,5 +178,18 @@ public class RoutineTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
         Assert.True(r.scaledTicks > 100);
+    }
+
+    [Fact]
+    public void Delayed_calls_made_again_and_again_allocate_nothing_once_warmed()
+    {
+        var (_, host, r) = Fixture();
+        r.CallAgainAndAgain();
+        host.Step(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(30, r.calls);
     }
 }

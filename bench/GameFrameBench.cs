@@ -1,0 +1,59 @@
+using BenchmarkDotNet.Attributes;
+using Headcount.Engine;
+
+namespace Headcount.Bench;
+
+/// <summary>(a) One frame of the camp fight: the survivor and four crew shooting into 20 awake zombies.</summary>
+[MemoryDiagnoser]
+public class CampFightBench
+{
+    private Scene _scene = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _scene = GameScenarios.CampFight();
+        GameScenarios.Run(_scene, 600);
+    }
+
+    [Benchmark]
+    public void CampFightFrame() => _scene.Step(GameScenarios.FrameTime);
+}
+
+/// <summary>(b) One frame of a whole stage walked up and down, at the map's camp count and at twice and four times it.</summary>
+[MemoryDiagnoser]
+public class StageBench
+{
+    private Scene _scene = null!;
+
+    [Params(1, 2, 4)]
+    public int campScale;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _scene = GameScenarios.StageWalk(campScale);
+        // Past the whole map and back, so the camps on the way are awake and chasing.
+        GameScenarios.Run(_scene, 1800);
+    }
+
+    [Benchmark]
+    public void StageFrame() => _scene.Step(GameScenarios.FrameTime);
+}
+
+/// <summary>(c) One frame of the bonus grid: 44 camps, 352 gold zombies, the survivor and crew shooting.</summary>
+[MemoryDiagnoser]
+public class BonusGridBench
+{
+    private Scene _scene = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _scene = GameScenarios.BonusGrid();
+        GameScenarios.Run(_scene, 600);
+    }
+
+    [Benchmark]
+    public void BonusGridFrame() => _scene.Step(GameScenarios.FrameTime);
+}
