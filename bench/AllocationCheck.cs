@@ -17,6 +17,7 @@ public static class AllocationCheck
         if (args.Contains("--fingerprint"))
         {
             Fingerprint("camp fight", GameScenarios.CampFight());
+            Fingerprint("bitten", GameScenarios.CampFight(bitten: true));
             Fingerprint("stage x2", GameScenarios.StageWalk(2));
             Fingerprint("bonus grid", GameScenarios.BonusGrid());
             return;
@@ -31,6 +32,7 @@ public static class AllocationCheck
             if (only == null || only == name) Check(name, build, warm, frames, types);
         }
         Pick("camp fight", () => GameScenarios.CampFight(), 600);
+        Pick("bitten", () => GameScenarios.CampFight(bitten: true), 600);
         foreach (int scale in new[] { 1, 2, 4 })
             Pick($"stage x{scale}", () => GameScenarios.StageWalk(scale), 1800);
         Pick("bonus grid", GameScenarios.BonusGrid, 600);

@@ -20,8 +20,13 @@ public class CampFightBench
     public void CampFightFrame() => _scene.Step(GameScenarios.FrameTime);
 }
 
-/// <summary>(b) One frame of a whole stage walked up and down, at the map's camp count and at twice and four times it.</summary>
+/// <summary>
+/// (b) One frame of a whole stage walked up and down, at the map's camp count and at twice and four
+/// times it. An iteration lasts long enough to span a whole walk up and back, so each one averages
+/// the same mix of crowded and empty stretches.
+/// </summary>
 [MemoryDiagnoser]
+[IterationTime(2000)]
 public class StageBench
 {
     private Scene _scene = null!;

@@ -31,13 +31,20 @@ public static class GameScenarios
     public const float PatrolNorth = 120f;
 
     /// <summary>A new game: built, and its start-up (map camps, crew of four) run by one frame.</summary>
-    public static Scene NewGame(int campScale = 1)
+    public static Scene NewGame(int campScale = 1, bool tough = false)
     {
         Screen.aspect = 0.5f;
         AdsManager.instance = null;
         FacebookManager.instance = null;
         var folder = Path.Combine(Path.GetTempPath(), "headcount-bench", Guid.NewGuid().ToString("N"));
-        var scene = GameScene.Build(HostContext.ForTests(folder, Seed));
+        var context = HostContext.ForTests(folder, Seed);
+        if (tough)
+        {
+            context.preferences.SetInt(PrefKeys.PlayerMaxHP, Unkillable);
+            context.preferences.SetInt(PrefKeys.PlayerHP, Unkillable);
+            context.preferences.SetInt(PrefKeys.CrewHP, Unkillable);
+        }
+        var scene = GameScene.Build(context);
         GameManager.instance!.campCreater!.campIndex = ZombieSetup.CampIndex * campScale;
         scene.Step(FrameTime);
         return scene;
@@ -51,11 +58,12 @@ public static class GameScenarios
     /// <summary>
     /// (a) The survivor and four crew standing and shooting into one camp of 20 awake zombies that
     /// never fall. The fighters are immune, as after a bite, so the zombies' strikes land on nobody
-    /// and the fight goes on for ever.
+    /// and the fight goes on for ever. <paramref name="bitten"/> gives them hit points without end
+    /// instead, so every strike lands and blinks.
     /// </summary>
-    public static Scene CampFight(int zombies = 20)
+    public static Scene CampFight(int zombies = 20, bool bitten = false)
     {
-        var scene = NewGame();
+        var scene = NewGame(tough: bitten);
         var manager = GameManager.instance!;
         var creator = manager.campCreater!;
         creator.DestroyZombieCamp();
@@ -95,7 +103,7 @@ public static class GameScenarios
             zombie.agro();
         }
         if (kept != zombies) throw new InvalidOperationException($"The camp made {kept} zombies, not {zombies}.");
-        MakeImmune(survivor);
+        if (!bitten) MakeImmune(survivor);
         return scene;
     }
 

@@ -12,6 +12,10 @@ public sealed partial class Scene
 {
     private readonly List<SceneObject> _objects = new();
     private readonly List<Behaviour> _behaviours = new();     // sorted by (order, sequence)
+    // The same order, only the behaviours whose type has a frame (late frame) step: a scene of
+    // thousands of colliders, agents and body pieces walks just the few that do something.
+    private readonly List<Behaviour> _frameSteppers = new();
+    private readonly List<Behaviour> _lateSteppers = new();
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<Behaviour> _pendingWake = new();
     private readonly List<Behaviour> _phaseBuffer = new();
@@ -239,7 +243,7 @@ public sealed partial class Scene
     {
         if (_behavioursDirty) CompactBehaviours();
         _phaseBuffer.Clear();
-        _phaseBuffer.AddRange(_behaviours);
+        _phaseBuffer.AddRange(phase == Phase.Frame ? _frameSteppers : _lateSteppers);
         var buffer = _phaseBuffer;
         for (int i = 0; i < buffer.Count; i++)
         {
@@ -388,15 +392,56 @@ public sealed partial class Scene
 
     private void InsertSorted(Behaviour b)
     {
-        int i = _behaviours.Count;
-        while (i > 0 && CompareOrder(_behaviours[i - 1], b) > 0) i--;
-        _behaviours.Insert(i, b);
+        InsertSorted(_behaviours, b);
+        var (frame, late) = Steps.Of(b.GetType());
+        if (frame) InsertSorted(_frameSteppers, b);
+        if (late) InsertSorted(_lateSteppers, b);
+    }
+
+    private static void InsertSorted(List<Behaviour> list, Behaviour b)
+    {
+        int i = list.Count;
+        while (i > 0 && CompareOrder(list[i - 1], b) > 0) i--;
+        list.Insert(i, b);
     }
 
     private void CompactBehaviours()
     {
         _behaviours.RemoveAll(static b => b.destroyed);
+        _frameSteppers.RemoveAll(static b => b.destroyed);
+        _lateSteppers.RemoveAll(static b => b.destroyed);
         _behavioursDirty = false;
+    }
+
+    /// <summary>Which frame steps a behaviour type overrides, looked up once per type.</summary>
+    private static class Steps
+    {
+        private static readonly Dictionary<Type, (bool frame, bool late)> Cache = new();
+
+        public static (bool frame, bool late) Of(Type type)
+        {
+            lock (Cache)
+            {
+                if (!Cache.TryGetValue(type, out var steps))
+                {
+                    steps = (Overrides(type, nameof(Behaviour.OnFrame)), Overrides(type, nameof(Behaviour.OnLateFrame)));
+                    Cache[type] = steps;
+                }
+                return steps;
+            }
+        }
+
+        private const System.Reflection.BindingFlags Declared = System.Reflection.BindingFlags.Instance
+            | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+
+        private static bool Overrides(Type type, string method)
+        {
+            for (var t = type; t != null && t != typeof(Behaviour); t = t.BaseType)
+                foreach (var m in t.GetMethods(Declared))
+                    if (m.Name == method && m.GetParameters().Length == 0 && m.GetBaseDefinition().DeclaringType == typeof(Behaviour))
+                        return true;
+            return false;
+        }
     }
 
     private static int CompareOrder(Behaviour a, Behaviour b)

@@ -5,9 +5,10 @@ namespace Headcount.Engine;
 /// <summary>A running time-sliced routine; yield it from another routine to wait for its end.</summary>
 public sealed class Routine
 {
-    // The body running now, and the callers it was yielded from: most routines never nest, so the
-    // stack is made only when one does.
+    // The body running now and the callers it was yielded from, the nearest apart: most routines
+    // nest once at most, so the stack is made only for a second level.
     private IEnumerator? _top;
+    private IEnumerator? _caller;
     private Stack<IEnumerator>? _callers;
     private double _resumeAt;
     private bool _resumeOnRealtime;
@@ -42,6 +43,7 @@ public sealed class Routine
     {
         isFinished = true;
         _top = null;
+        _caller = null;
         _callers?.Clear();
         _awaiting = null;
     }
@@ -115,7 +117,8 @@ public sealed class Routine
             if (isFinished) return;
             if (!more)
             {
-                _top = _callers != null && _callers.Count > 0 ? _callers.Pop() : null;
+                _top = _caller;
+                _caller = _callers != null && _callers.Count > 0 ? _callers.Pop() : null;
                 continue;
             }
             switch (top.Current)
@@ -140,7 +143,8 @@ public sealed class Routine
                     _awaiting = other;
                     return;
                 case IEnumerator nested:
-                    (_callers ??= new Stack<IEnumerator>(2)).Push(top);
+                    if (_caller != null) (_callers ??= new Stack<IEnumerator>(2)).Push(_caller);
+                    _caller = top;
                     _top = nested;
                     continue;
                 default:

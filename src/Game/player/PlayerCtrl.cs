@@ -70,6 +70,9 @@ public class PlayerCtrl : PlayerCommand
     private UiImage? _homeImage;
     private Action? _fireCheckDue;
     private Action? _endDash;
+    private Action? _restoreCamera;
+    private Transform? _shakenCamera;
+    private Vector3 _cameraRest;
 
     private static GameManager? gm => GameManager.instance;
 
@@ -407,11 +410,19 @@ public class PlayerCtrl : PlayerCommand
         }
         if (!_isShake && cam != null)
         {
-            var camTransform = cam.transform;
-            camTransform.TweenShakeRotation(1.5f, 0.5f, 40, 90f, fadeOut: true)
-                .OnComplete(() => camTransform.localEulerAngles = remembered);
+            // Kept in fields, not a closure: the blink outlasts the shake, so no second hit's
+            // shake can overwrite them before this one ends.
+            _shakenCamera = cam.transform;
+            _cameraRest = remembered;
+            _shakenCamera.TweenShakeRotation(1.5f, 0.5f, 40, 90f, fadeOut: true)
+                .OnComplete(_restoreCamera ??= RestoreCamera).SetRecyclable();
         }
         yield return Swaps();
+    }
+
+    private void RestoreCamera()
+    {
+        if (_shakenCamera != null) _shakenCamera.localEulerAngles = _cameraRest;
     }
 
     public virtual void SetPlayerHp()
