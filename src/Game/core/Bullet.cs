@@ -5,7 +5,7 @@ namespace Headcount.Game;
 /// <summary>A bullet is only a visual: it flies for 0.2 s and goes back to its pool.</summary>
 public class Bullet : Behaviour
 {
-    public const float Flight = 0.2f;
+    private const float Flight = 0.2f;
 
     private Action? _returnToPool;
 
