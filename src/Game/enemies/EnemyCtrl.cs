@@ -74,8 +74,7 @@ public class EnemyCtrl : Behaviour
                 if (Vector3.Distance(transform.position, to) <= AttackReach)
                 {
                     Face(to);
-                    animator?.SetTrigger("ATTACK");
-                    target.SetActive(false);
+                    Strike(target);
                     target = null;
                     yield return attackDelay;
                     yield return cycleDelay;
@@ -90,6 +89,16 @@ public class EnemyCtrl : Behaviour
             else yield return cycleDelay;
             yield return Requeue.now;
         }
+    }
+
+    /// <summary>
+    /// What a strike in reach does to the target. The base only plays the attack and switches the
+    /// target off; the melee zombie bites instead. The rest of the cycle is the same for both.
+    /// </summary>
+    protected virtual void Strike(SceneObject struck)
+    {
+        animator?.SetTrigger("ATTACK");
+        struck.SetActive(false);
     }
 
     public virtual void FindDistanceTarget() { }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Headcount.Engine;
 
@@ -9,36 +8,12 @@ public class NormalZombie : EnemyCtrl
 {
     public Parts? _head;
 
-    /// <summary>The chase-and-bite loop; each cycle queues on behind the running routines, as a fresh one would.</summary>
-    public override IEnumerator ZombieAI()
+    /// <summary>The bite: attack, then walk on, and the fighter takes the zombie's damage.</summary>
+    protected override void Strike(SceneObject struck)
     {
-        while (!IsDie)
-        {
-            FindDistanceTarget();
-            if (target != null && target.activeInHierarchy)
-            {
-                var to = target.transform.position;
-                if (Vector3.Distance(transform.position, to) <= AttackReach)
-                {
-                    Face(to);
-                    animator?.SetTrigger("ATTACK");
-                    animator?.SetTrigger("WALK");
-                    target.GetComponent<PlayerCommand>()?.PlayerHit(dmg, false);
-                    target = null;
-                    yield return attackDelay;
-                    yield return cycleDelay;
-                }
-                else
-                {
-                    // The agent is never stopped while the zombie lives; in reach it keeps its last goal.
-                    animator?.SetTrigger("WALK");
-                    agent?.SetDestination(to);
-                    yield return cycleDelay;
-                }
-            }
-            else yield return cycleDelay;
-            yield return Requeue.now;
-        }
+        animator?.SetTrigger("ATTACK");
+        animator?.SetTrigger("WALK");
+        struck.GetComponent<PlayerCommand>()?.PlayerHit(dmg, false);
     }
 
     /// <summary>The nearest fighter; ties keep the earlier one, and an empty search keeps the old target.</summary>
