@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Diagnostics.Tracing;
-using Headcount.Engine;
 using Headcount.Game;
+using Headcount.Engine.Core;
 
 namespace Headcount.Bench;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using BenchmarkDotNet.Attributes;
-using Headcount.Engine;
+using Headcount.Engine.Core;
+using Headcount.Engine.Timing;
 
 namespace Headcount.Bench;
 

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Headcount.Engine;
+using Headcount.Engine.Core;
 
 namespace Headcount.Bench;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Headcount.Engine;
-using Headcount.Engine.Hosting;
 using Headcount.Game;
 using Headcount.Game.Scenes;
+using Headcount.Engine.Core;
+using Headcount.Engine.Hosting;
 
 namespace Headcount.Bench;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Headcount.Engine;
+using Headcount.Engine.Core;
+using Headcount.Engine.Navigation;
+using Headcount.Engine.Physics;
+using Headcount.Engine.Timing;
 
 namespace Headcount.Bench;
 

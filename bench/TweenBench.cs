@@ -1,6 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Headcount.Engine;
+using Headcount.Engine.Core;
 using Headcount.Engine.Tweening;
 
 namespace Headcount.Bench;

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Headcount.Engine;
+using Headcount.Engine.Core;
 using Headcount.Engine.Platform;
+using Headcount.Engine.Random;
 
 namespace Headcount.Desktop;
 

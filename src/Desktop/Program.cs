@@ -1,6 +1,7 @@
+using Headcount.Game.Scenes;
+using Headcount.Engine.Core;
 using Headcount.Engine.Hosting;
 using Headcount.Engine.Platform;
-using Headcount.Game.Scenes;
 
 namespace Headcount.Desktop;
 
@@ -59,7 +60,7 @@ public static class Program
             : new WindowHost(options, context).Run(builder);
     }
 
-    private static int RunHeadless(CommandLine options, Func<HostContext, Engine.Scene> builder, HostContext context)
+    private static int RunHeadless(CommandLine options, Func<HostContext, Engine.Core.Scene> builder, HostContext context)
     {
         var host = new HeadlessHost(builder(context));
         int frames = options.frames

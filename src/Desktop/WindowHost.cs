@@ -1,11 +1,12 @@
 using System.Diagnostics;
-using Headcount.Engine;
-using Headcount.Engine.Hosting;
 using Headcount.Desktop.Audio;
 using Headcount.Desktop.Input;
 using Headcount.Desktop.Rendering;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
+using Headcount.Engine.Audio;
+using Headcount.Engine.Core;
+using Headcount.Engine.Hosting;
 
 namespace Headcount.Desktop;
 

@@ -1,7 +1,7 @@
-using Headcount.Engine;
+using Headcount.Game.Scenes;
+using Headcount.Engine.Core;
 using Headcount.Engine.Hosting;
 using Headcount.Engine.Platform;
-using Headcount.Game.Scenes;
 
 namespace Headcount.Game.Tests;
 

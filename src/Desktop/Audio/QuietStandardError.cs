@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Headcount.Engine.Audio;
 
 namespace Headcount.Desktop.Audio;
 

@@ -1,5 +1,6 @@
-using Headcount.Engine;
 using Raylib_cs;
+using Headcount.Engine.Audio;
+using Headcount.Engine.Core;
 
 namespace Headcount.Desktop.Audio;
 
@@ -22,7 +23,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public RaylibAudio()
     {
-        _previous = Engine.Audio.backend;
+        _previous = Engine.Audio.Audio.backend;
         QuietStandardError.While(Raylib.InitAudioDevice);
         if (!Raylib.IsAudioDeviceReady())
         {
@@ -31,7 +32,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         }
         _ready = true;
         foreach (var clip in AudioClips.all) SoundOf(clip);
-        Engine.Audio.backend = this;
+        Engine.Audio.Audio.backend = this;
     }
 
     public bool isReady => _ready;
@@ -147,7 +148,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     public void Dispose()
     {
         if (!_ready) return;
-        Engine.Audio.backend = _previous;
+        Engine.Audio.Audio.backend = _previous;
         foreach (var voice in _voices.Values) Raylib.UnloadSoundAlias(voice.sound);
         foreach (var pool in _oneShots.Values) pool.Unload();
         foreach (var sound in _sounds.Values) Raylib.UnloadSound(sound);

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Headcount.Engine;
-using Headcount.Engine.UI;
 using Raylib_cs;
+using Headcount.Engine.Core;
+using Headcount.Engine.Tweening;
+using Headcount.Engine.UI;
 
 namespace Headcount.Desktop.Input;
 

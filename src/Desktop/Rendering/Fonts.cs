@@ -4,6 +4,7 @@ using System.Numerics;
 using System.Text;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
+using Headcount.Engine.Core;
 
 namespace Headcount.Desktop.Rendering;
 

@@ -111,7 +111,7 @@ internal sealed class LitShader : IDisposable
     }
 
     /// <summary>Sets the colour and shading of the next draws with the instanced or the single material.</summary>
-    public void SetSurface(bool instanced, Engine.Color color, int shading, float emission) =>
+    public void SetSurface(bool instanced, Engine.Core.Color color, int shading, float emission) =>
         (instanced ? _instanced : _single).SetSurface(color, shading, emission);
 
     public void Dispose()
@@ -185,7 +185,7 @@ internal sealed class LitShader : IDisposable
             Raylib.SetShaderValueV(shader, _lightDir, f.lightDirections, ShaderUniformDataType.Vec4, f.lightCount);
         }
 
-        public unsafe void SetSurface(Engine.Color c, int shading, float emission)
+        public unsafe void SetSurface(Engine.Core.Color c, int shading, float emission)
         {
             material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(
                 ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Headcount.Engine.Rendering;
 using Raylib_cs;
+using Headcount.Engine.Core;
+using Headcount.Engine.Rendering;
 
 namespace Headcount.Desktop.Rendering;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
+using EngineColor = Headcount.Engine.Core.Color;
+using Headcount.Engine.Core;
 using Headcount.Engine.Rendering;
-using EngineColor = Headcount.Engine.Color;
 
 namespace Headcount.Desktop.Rendering;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Headcount.Engine;
-using Headcount.Engine.UI;
 using Raylib_cs;
-using EngineColor = Headcount.Engine.Color;
+using EngineColor = Headcount.Engine.Core.Color;
 using RlColor = Raylib_cs.Color;
 using UiRectArea = Headcount.Engine.UI.Rect;
+using Headcount.Engine.Core;
+using Headcount.Engine.UI;
 
 namespace Headcount.Desktop.Rendering;
 

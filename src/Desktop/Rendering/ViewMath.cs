@@ -1,5 +1,6 @@
 using System.Numerics;
-using Headcount.Engine;
+using Headcount.Engine.Core;
+using Headcount.Engine.Rendering;
 
 namespace Headcount.Desktop.Rendering;
 

@@ -1,12 +1,12 @@
 using System.Diagnostics;
 using System.Numerics;
-using Headcount.Engine;
-using Headcount.Engine.Rendering;
 using Raylib_cs;
-using EngineColor = Headcount.Engine.Color;
+using EngineColor = Headcount.Engine.Core.Color;
 using RlColor = Raylib_cs.Color;
 using Material = Headcount.Engine.Rendering.Material;
 using Model = Headcount.Engine.Rendering.Model;
+using Headcount.Engine.Core;
+using Headcount.Engine.Rendering;
 
 namespace Headcount.Desktop.Rendering;
 

@@ -1,4 +1,5 @@
-namespace Headcount.Engine;
+using Headcount.Engine.Core;
+namespace Headcount.Engine.Animation;
 
 /// <summary>
 /// Runs an <see cref="AnimatorDefinition"/> for one character: parameters, the current state and

@@ -1,4 +1,4 @@
-namespace Headcount.Engine;
+namespace Headcount.Engine.Animation;
 
 public enum AnimatorParameterKind
 {

@@ -1,4 +1,4 @@
-namespace Headcount.Engine;
+namespace Headcount.Engine.Audio;
 
 /// <summary>What plays the audio sources' sounds. The desktop plays through its sound device.</summary>
 public interface IAudioBackend

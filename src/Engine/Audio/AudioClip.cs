@@ -1,4 +1,4 @@
-namespace Headcount.Engine;
+namespace Headcount.Engine.Audio;
 
 /// <summary>A mono sound: samples in -1..1 at <see cref="SampleRate"/>.</summary>
 public sealed class AudioClip

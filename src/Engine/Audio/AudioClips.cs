@@ -1,4 +1,4 @@
-namespace Headcount.Engine;
+namespace Headcount.Engine.Audio;
 
 /// <summary>
 /// The game's sounds, synthesised once from noise, sines and chirps (there are no sound files).

@@ -1,4 +1,5 @@
-namespace Headcount.Engine;
+using Headcount.Engine.Core;
+namespace Headcount.Engine.Audio;
 
 /// <summary>Plays clips at its object through <see cref="Audio.backend"/>.</summary>
 public sealed class AudioSource : Behaviour

@@ -1,6 +1,8 @@
 using System.Collections;
+using Headcount.Engine.Physics;
+using Headcount.Engine.Timing;
 
-namespace Headcount.Engine;
+namespace Headcount.Engine.Core;
 
 /// <summary>
 /// A component with lifecycle calls. Order of guarantees: <see cref="OnWake"/> once when the object is

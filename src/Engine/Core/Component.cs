@@ -1,4 +1,4 @@
-namespace Headcount.Engine;
+namespace Headcount.Engine.Core;
 
 /// <summary>Anything attached to a scene object.</summary>
 public abstract class Component

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Headcount.Engine;
+namespace Headcount.Engine.Core;
 
 /// <summary>Conversions between Euler degrees (applied z, then x, then y) and quaternions.</summary>
 public static class EulerMath

@@ -1,4 +1,4 @@
-namespace Headcount.Engine;
+namespace Headcount.Engine.Core;
 
 /// <summary>
 /// Runs a behaviour's lifecycle calls before (negative) or after (positive) the default order 0.

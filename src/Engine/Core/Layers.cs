@@ -1,4 +1,4 @@
-namespace Headcount.Engine;
+namespace Headcount.Engine.Core;
 
 /// <summary>Named layers (32 at most) and masks built from their names.</summary>
 public static class Layers

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Headcount.Engine.Platform;
+using Headcount.Engine.Random;
+using Headcount.Engine.Timing;
 
-namespace Headcount.Engine;
+namespace Headcount.Engine.Core;
 
 /// <summary>
 /// The live objects, the frame loop and the services. One frame runs: creation steps due → frame steps

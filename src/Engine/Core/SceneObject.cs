@@ -1,4 +1,4 @@
-namespace Headcount.Engine;
+namespace Headcount.Engine.Core;
 
 /// <summary>A node of the scene: name, tag, layer, activity, a transform, components and children.</summary>
 public sealed class SceneObject

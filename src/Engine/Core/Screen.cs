@@ -1,4 +1,4 @@
-namespace Headcount.Engine;
+namespace Headcount.Engine.Core;
 
 /// <summary>
 /// The virtual phone screen: 2688 units high, as wide as the window's aspect makes it. The game's

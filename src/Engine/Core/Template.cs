@@ -1,4 +1,4 @@
-namespace Headcount.Engine;
+namespace Headcount.Engine.Core;
 
 /// <summary>
 /// A named builder of an object tree. The builder fills the root object it is given;

@@ -1,3 +1,4 @@
+using Headcount.Engine.Core;
 namespace Headcount.Engine.Hosting;
 
 /// <summary>Runs a scene with no window: a fixed frame time, a fixed number of frames, then the quit calls.</summary>

@@ -1,3 +1,4 @@
+using Headcount.Engine.Core;
 namespace Headcount.Engine.Hosting;
 
 /// <summary>Scenes by name, each with the builder that composes it.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Headcount.Engine;
+namespace Headcount.Engine.Navigation;
 
 /// <summary>
 /// The walkable grid of a surface: cells over x and z (points are <see cref="Vector2"/> of world x and z),

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Headcount.Engine.Core;
 
-namespace Headcount.Engine;
+namespace Headcount.Engine.Navigation;
 
 /// <summary>
 /// A box that agents walk around (walls, props, shelter walls). Its footprint on the ground, turned

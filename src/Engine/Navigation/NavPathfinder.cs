@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Headcount.Engine;
+namespace Headcount.Engine.Navigation;
 
 /// <summary>
 /// A* over the walkable grid (eight neighbours, no cutting past a blocked corner), then the cell path

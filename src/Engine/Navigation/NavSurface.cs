@@ -1,6 +1,7 @@
 using System.Numerics;
+using Headcount.Engine.Core;
 
-namespace Headcount.Engine;
+namespace Headcount.Engine.Navigation;
 
 /// <summary>
 /// The walkable ground of a map: a rectangle in x and z centred on the object, at a fixed height,

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Headcount.Engine.Core;
+using Headcount.Engine.Physics;
 
-namespace Headcount.Engine;
+namespace Headcount.Engine.Navigation;
 
 /// <summary>
 /// A scene's walkable grid (from its <see cref="NavSurface"/>; with none, the open plane at

@@ -1,4 +1,5 @@
-namespace Headcount.Engine;
+using Headcount.Engine.Random;
+namespace Headcount.Engine.Particles;
 
 /// <summary>A fixed value or a range to pick from; a plain float converts to a fixed one.</summary>
 public readonly record struct FloatRange(float min, float max)

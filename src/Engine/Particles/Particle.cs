@@ -1,6 +1,7 @@
 using System.Numerics;
+using Headcount.Engine.Core;
 
-namespace Headcount.Engine;
+namespace Headcount.Engine.Particles;
 
 /// <summary>One live particle. Positions are world space, or the effect's own space when it does not simulate in world space.</summary>
 public struct Particle

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Headcount.Engine.Core;
+using Headcount.Engine.Random;
 using Headcount.Engine.Rendering;
 
-namespace Headcount.Engine;
+namespace Headcount.Engine.Particles;
 
 /// <summary>
 /// Emits and moves particles in a preallocated array. A play emits for <see cref="duration"/>

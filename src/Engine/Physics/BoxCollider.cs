@@ -1,6 +1,7 @@
 using System.Numerics;
+using Headcount.Engine.Core;
 
-namespace Headcount.Engine;
+namespace Headcount.Engine.Physics;
 
 /// <summary>A box turned with its object; the object's scale stretches it per axis.</summary>
 public sealed class BoxCollider : Collider

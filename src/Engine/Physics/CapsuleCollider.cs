@@ -1,6 +1,7 @@
 using System.Numerics;
+using Headcount.Engine.Core;
 
-namespace Headcount.Engine;
+namespace Headcount.Engine.Physics;
 
 /// <summary>
 /// A capsule along one of the object's axes (0 = x, 1 = y, 2 = z; y by default). Its height includes

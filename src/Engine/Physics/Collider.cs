@@ -1,7 +1,8 @@
 using System.Numerics;
+using Headcount.Engine.Core;
 using Headcount.Engine.Rendering;
 
-namespace Headcount.Engine;
+namespace Headcount.Engine.Physics;
 
 /// <summary>
 /// Base of the physics shapes. The physics service finds only enabled colliders of active objects;

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Headcount.Engine.Core;
 
-namespace Headcount.Engine;
+namespace Headcount.Engine.Physics;
 
 /// <summary>The current scene's physics queries, for game scripts. The default mask is every layer.</summary>
 public static class Physics

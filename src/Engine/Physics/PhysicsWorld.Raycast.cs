@@ -1,6 +1,8 @@
 using System.Numerics;
+using Headcount.Engine.Core;
+using Headcount.Engine.Rendering;
 
-namespace Headcount.Engine;
+namespace Headcount.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Headcount.Engine.Core;
 
-namespace Headcount.Engine;
+namespace Headcount.Engine.Physics;
 
 /// <summary>
 /// A scene's colliders, kept in a uniform grid over x and z (a spatial hash), so a query or an event

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Headcount.Engine.Core;
+using Headcount.Engine.Rendering;
 
-namespace Headcount.Engine;
+namespace Headcount.Engine.Physics;
 
 /// <summary>
 /// A world-space shape: a capsule (segment and radius; a sphere when both ends meet) or an oriented box.

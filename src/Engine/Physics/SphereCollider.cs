@@ -1,6 +1,7 @@
 using System.Numerics;
+using Headcount.Engine.Core;
 
-namespace Headcount.Engine;
+namespace Headcount.Engine.Physics;
 
 /// <summary>A sphere; the object's largest scale axis scales its radius.</summary>
 public sealed class SphereCollider : Collider

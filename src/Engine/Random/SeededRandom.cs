@@ -1,6 +1,7 @@
 using System.Numerics;
+using Headcount.Engine.Core;
 
-namespace Headcount.Engine;
+namespace Headcount.Engine.Random;
 
 /// <summary>
 /// The scene's seedable generator. Integer ranges exclude the maximum; float ranges include both ends.

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Headcount.Engine.Rendering;
+using Headcount.Engine.Core;
 
-namespace Headcount.Engine;
+namespace Headcount.Engine.Rendering;
 
 /// <summary>
 /// A perspective view from its object along the object's forward axis. Screen points are in the

@@ -1,4 +1,5 @@
-namespace Headcount.Engine;
+using Headcount.Engine.Core;
+namespace Headcount.Engine.Rendering;
 
 public enum LightType
 {

@@ -1,4 +1,5 @@
-namespace Headcount.Engine;
+using Headcount.Engine.Core;
+namespace Headcount.Engine.Rendering;
 
 /// <summary>A scene's ambient light and fog; the sun is the first enabled directional <see cref="Light"/>.</summary>
 public sealed class RenderSettings

@@ -1,6 +1,6 @@
-using Headcount.Engine.Rendering;
+using Headcount.Engine.Core;
 
-namespace Headcount.Engine;
+namespace Headcount.Engine.Rendering;
 
 /// <summary>Draws a model at its object. Visibility against the main camera is judged even while the object is inactive.</summary>
 public sealed class Renderer : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Headcount.Engine.Rendering;
+using Headcount.Engine.Core;
 
-namespace Headcount.Engine;
+namespace Headcount.Engine.Rendering;
 
 /// <summary>How a sprite renderer shows a part of its sprite.</summary>
 public enum SpriteFill

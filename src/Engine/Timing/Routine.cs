@@ -1,6 +1,7 @@
 using System.Collections;
+using Headcount.Engine.Core;
 
-namespace Headcount.Engine;
+namespace Headcount.Engine.Timing;
 
 /// <summary>A running time-sliced routine; yield it from another routine to wait for its end.</summary>
 public sealed class Routine

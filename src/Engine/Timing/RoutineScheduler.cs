@@ -1,6 +1,7 @@
 using System.Collections;
+using Headcount.Engine.Core;
 
-namespace Headcount.Engine;
+namespace Headcount.Engine.Timing;
 
 /// <summary>Runs the scene's routines and delayed calls in the routine phase of each frame.</summary>
 public sealed class RoutineScheduler

@@ -1,4 +1,5 @@
-namespace Headcount.Engine;
+using Headcount.Engine.Core;
+namespace Headcount.Engine.Timing;
 
 /// <summary>The scene's clocks. Scaled time stands still at time scale 0; unscaled and real time run on.</summary>
 public sealed class SceneTime

@@ -1,4 +1,4 @@
-namespace Headcount.Engine;
+namespace Headcount.Engine.Timing;
 
 /// <summary>
 /// Yielded from a routine to pause it for scaled seconds. Keep one as a field and yield it again:

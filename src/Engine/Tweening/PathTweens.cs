@@ -1,4 +1,6 @@
 using System.Numerics;
+using Headcount.Engine.Core;
+using Headcount.Engine.Random;
 
 namespace Headcount.Engine.Tweening;
 

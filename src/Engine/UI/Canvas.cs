@@ -1,3 +1,4 @@
+using Headcount.Engine.Core;
 namespace Headcount.Engine.UI;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Headcount.Engine.Core;
 
 namespace Headcount.Engine.UI;
 

@@ -1,3 +1,4 @@
+using Headcount.Engine.Core;
 namespace Headcount.Engine.UI;
 
 /// <summary>Something a canvas draws in its rect: an image, a text or a raw image.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Headcount.Engine.Core;
 
 namespace Headcount.Engine.UI;
 

@@ -1,4 +1,4 @@
-using Headcount.Engine;
+using Headcount.Engine.Core;
 using Headcount.Engine.Rendering;
 using Headcount.Engine.UI;
 

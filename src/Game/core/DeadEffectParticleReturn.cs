@@ -1,4 +1,6 @@
-using Headcount.Engine;
+using Headcount.Engine.Audio;
+using Headcount.Engine.Core;
+using Headcount.Engine.Particles;
 
 namespace Headcount.Game;
 

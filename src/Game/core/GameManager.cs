@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Headcount.Engine;
+using Headcount.Engine.Core;
 using Headcount.Engine.Platform;
 using Headcount.Engine.Rendering;
 using Headcount.Engine.Tweening;

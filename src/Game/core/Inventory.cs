@@ -1,5 +1,5 @@
 using System.Globalization;
-using Headcount.Engine;
+using Headcount.Engine.Core;
 using Headcount.Engine.Rendering;
 using Headcount.Engine.UI;
 

@@ -1,4 +1,4 @@
-using Headcount.Engine;
+using Headcount.Engine.Core;
 
 namespace Headcount.Game;
 

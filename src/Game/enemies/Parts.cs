@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Headcount.Engine;
+using Headcount.Engine.Core;
+using Headcount.Engine.Physics;
+using Headcount.Engine.Timing;
 
 namespace Headcount.Game;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Headcount.Engine;
+using Headcount.Engine.Animation;
+using Headcount.Engine.Core;
+using Headcount.Engine.Navigation;
 
 namespace Headcount.Game;
 

@@ -1,6 +1,10 @@
 using System.Collections;
 using System.Numerics;
-using Headcount.Engine;
+using Headcount.Engine.Animation;
+using Headcount.Engine.Core;
+using Headcount.Engine.Particles;
+using Headcount.Engine.Physics;
+using Headcount.Engine.Timing;
 using Headcount.Engine.Tweening;
 
 namespace Headcount.Game;

@@ -1,6 +1,12 @@
 using System.Collections;
 using System.Numerics;
-using Headcount.Engine;
+using Headcount.Engine.Animation;
+using Headcount.Engine.Core;
+using Headcount.Engine.Navigation;
+using Headcount.Engine.Particles;
+using Headcount.Engine.Physics;
+using Headcount.Engine.Rendering;
+using Headcount.Engine.Timing;
 using Headcount.Engine.Tweening;
 
 namespace Headcount.Game;

@@ -1,7 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using Headcount.Engine;
+using Headcount.Engine.Audio;
+using Headcount.Engine.Core;
+using Headcount.Engine.Particles;
+using Headcount.Engine.Physics;
 using Headcount.Engine.Rendering;
+using Headcount.Engine.Timing;
 using Headcount.Engine.Tweening;
 using Headcount.Engine.UI;
 

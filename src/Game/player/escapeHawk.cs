@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Headcount.Engine;
+using Headcount.Engine.Core;
+using Headcount.Engine.Rendering;
 using Headcount.Engine.Tweening;
 
 namespace Headcount.Game;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Headcount.Engine;
+using Headcount.Engine.Core;
 
 namespace Headcount.Game.Scenes;
 

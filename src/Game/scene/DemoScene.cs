@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using Headcount.Engine;
-using Headcount.Engine.Hosting;
-using Headcount.Engine.UI;
 using static Headcount.Game.Scenes.SceneKit;
+using Headcount.Engine.Core;
+using Headcount.Engine.Hosting;
+using Headcount.Engine.Rendering;
+using Headcount.Engine.Timing;
+using Headcount.Engine.UI;
 
 namespace Headcount.Game.Scenes;
 

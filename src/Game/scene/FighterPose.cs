@@ -1,5 +1,6 @@
 using System.Numerics;
-using Headcount.Engine;
+using Headcount.Engine.Animation;
+using Headcount.Engine.Core;
 
 namespace Headcount.Game.Scenes;
 

@@ -1,4 +1,5 @@
-using Headcount.Engine;
+using Headcount.Engine.Core;
+using Headcount.Engine.Particles;
 using Headcount.Engine.Rendering;
 
 namespace Headcount.Game.Scenes;

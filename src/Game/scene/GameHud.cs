@@ -1,8 +1,8 @@
 using System.Numerics;
-using Headcount.Engine;
+using static Headcount.Game.Scenes.SceneKit;
+using Headcount.Engine.Core;
 using Headcount.Engine.Rendering;
 using Headcount.Engine.UI;
-using static Headcount.Game.Scenes.SceneKit;
 
 namespace Headcount.Game.Scenes;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Headcount.Engine;
-using Headcount.Engine.UI;
 using static Headcount.Game.Scenes.SceneKit;
+using Headcount.Engine.Audio;
+using Headcount.Engine.Core;
+using Headcount.Engine.Rendering;
+using Headcount.Engine.UI;
 
 namespace Headcount.Game.Scenes;
 

@@ -1,5 +1,6 @@
-using Headcount.Engine;
+using Headcount.Engine.Core;
 using Headcount.Engine.Hosting;
+using Headcount.Engine.Rendering;
 using Headcount.Engine.UI;
 
 namespace Headcount.Game.Scenes;

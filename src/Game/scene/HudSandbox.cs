@@ -1,9 +1,9 @@
 using System.Numerics;
-using Headcount.Engine;
+using static Headcount.Game.Scenes.SceneKit;
+using Headcount.Engine.Core;
 using Headcount.Engine.Hosting;
 using Headcount.Engine.Rendering;
 using Headcount.Engine.UI;
-using static Headcount.Game.Scenes.SceneKit;
 
 namespace Headcount.Game.Scenes;
 

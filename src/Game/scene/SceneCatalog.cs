@@ -1,4 +1,3 @@
-using Headcount.Engine;
 using Headcount.Engine.Hosting;
 
 namespace Headcount.Game.Scenes;

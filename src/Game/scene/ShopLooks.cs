@@ -1,7 +1,10 @@
 using System.Numerics;
-using Headcount.Engine;
-using Headcount.Engine.Rendering;
 using static Headcount.Game.Scenes.SceneKit;
+using Headcount.Engine.Core;
+using Headcount.Engine.Particles;
+using Headcount.Engine.Physics;
+using Headcount.Engine.Rendering;
+using Headcount.Engine.UI;
 
 namespace Headcount.Game.Scenes;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Headcount.Engine;
+using Headcount.Engine.Core;
 using Headcount.Engine.Hosting;
+using Headcount.Engine.Timing;
 
 namespace Headcount.Game.Scenes;
 

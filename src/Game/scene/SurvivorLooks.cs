@@ -1,7 +1,8 @@
 using System.Numerics;
-using Headcount.Engine;
-using Headcount.Engine.Rendering;
 using static Headcount.Game.Scenes.SceneKit;
+using Headcount.Engine.Animation;
+using Headcount.Engine.Core;
+using Headcount.Engine.Rendering;
 
 namespace Headcount.Game.Scenes;
 

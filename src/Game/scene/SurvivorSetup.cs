@@ -1,8 +1,13 @@
 using System.Numerics;
-using Headcount.Engine;
+using static Headcount.Game.Scenes.SceneKit;
+using Headcount.Engine.Animation;
+using Headcount.Engine.Audio;
+using Headcount.Engine.Core;
+using Headcount.Engine.Navigation;
+using Headcount.Engine.Particles;
+using Headcount.Engine.Physics;
 using Headcount.Engine.Rendering;
 using Headcount.Engine.UI;
-using static Headcount.Game.Scenes.SceneKit;
 
 namespace Headcount.Game.Scenes;
 

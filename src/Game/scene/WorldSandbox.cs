@@ -1,7 +1,11 @@
 using System.Numerics;
-using Headcount.Engine;
+using Headcount.Engine.Audio;
+using Headcount.Engine.Core;
 using Headcount.Engine.Hosting;
+using Headcount.Engine.Particles;
+using Headcount.Engine.Random;
 using Headcount.Engine.Rendering;
+using Headcount.Engine.Timing;
 
 namespace Headcount.Game.Scenes;
 

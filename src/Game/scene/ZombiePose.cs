@@ -1,5 +1,8 @@
 using System.Numerics;
-using Headcount.Engine;
+using Headcount.Engine.Animation;
+using Headcount.Engine.Core;
+using Headcount.Engine.Navigation;
+using Headcount.Engine.Particles;
 using Headcount.Engine.Rendering;
 
 namespace Headcount.Game.Scenes;

@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Globalization;
-using Headcount.Engine;
+using Headcount.Engine.Timing;
 
 namespace Headcount.Game;
 

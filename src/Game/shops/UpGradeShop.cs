@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Globalization;
-using Headcount.Engine;
+using Headcount.Engine.Core;
+using Headcount.Engine.Particles;
+using Headcount.Engine.Timing;
 using Headcount.Engine.Tweening;
 using Headcount.Engine.UI;
 

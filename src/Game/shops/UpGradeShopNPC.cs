@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Headcount.Engine;
 using Headcount.Engine.UI;
 
 namespace Headcount.Game;

@@ -1,4 +1,5 @@
-using Headcount.Engine;
+using Headcount.Engine.Animation;
+using Headcount.Engine.Core;
 using Headcount.Engine.Hosting;
 
 namespace Headcount.Engine.Tests.Animation;

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Headcount.Engine.Core;
 using Headcount.Engine.Hosting;
+using Headcount.Engine.Navigation;
 
 namespace Headcount.Engine.Tests.Navigation;
 

@@ -1,5 +1,6 @@
-using Headcount.Engine;
+using Headcount.Engine.Core;
 using Headcount.Engine.Hosting;
+using Headcount.Engine.Particles;
 
 namespace Headcount.Engine.Tests.Particles;
 

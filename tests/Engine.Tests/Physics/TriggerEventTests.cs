@@ -1,5 +1,8 @@
 using System.Numerics;
+using Headcount.Engine.Core;
 using Headcount.Engine.Hosting;
+using Headcount.Engine.Navigation;
+using Headcount.Engine.Physics;
 
 namespace Headcount.Engine.Tests.PhysicsTests;
 

@@ -1,4 +1,4 @@
-using Headcount.Engine;
+using Headcount.Engine.Random;
 
 namespace Headcount.Engine.Tests.Random;
 

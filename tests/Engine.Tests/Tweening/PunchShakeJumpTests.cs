@@ -1,4 +1,5 @@
 using System.Numerics;
+using Headcount.Engine.Core;
 using Headcount.Engine.Tweening;
 
 namespace Headcount.Engine.Tests.Tweening;

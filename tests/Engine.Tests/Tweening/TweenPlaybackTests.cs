@@ -1,3 +1,4 @@
+using Headcount.Engine.Core;
 using Headcount.Engine.Tweening;
 
 namespace Headcount.Engine.Tests.Tweening;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Headcount.Engine.Core;
 using Headcount.Engine.UI;
 
 namespace Headcount.Engine.Tests.UI;

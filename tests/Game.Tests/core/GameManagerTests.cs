@@ -1,9 +1,8 @@
 using System.Numerics;
-using Headcount.Engine;
-using Headcount.Engine.Platform;
 using Headcount.Game.Scenes;
+using Headcount.Engine.Platform;
 
-namespace Headcount.Game.Tests.core;
+namespace Headcount.Game.Tests.Core;
 
 [Collection("Game")]
 public sealed class GameManagerTests : IDisposable

@@ -1,4 +1,5 @@
-namespace Headcount.Game.Tests.core;
+using Headcount.Engine.UI;
+namespace Headcount.Game.Tests.Core;
 
 [Collection("Game")]
 public sealed class InventoryTests : IDisposable

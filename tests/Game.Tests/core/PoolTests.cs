@@ -1,7 +1,8 @@
 using System.Numerics;
-using Headcount.Engine;
+using Headcount.Engine.Core;
+using Headcount.Engine.UI;
 
-namespace Headcount.Game.Tests.core;
+namespace Headcount.Game.Tests.Core;
 
 [Collection("Game")]
 public sealed class PoolTests : IDisposable

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Headcount.Game.Scenes;
+using Headcount.Engine.Core;
+using Headcount.Engine.Physics;
 
 namespace Headcount.Game.Tests.Enemies;
 
@@ -37,7 +39,7 @@ public sealed class BodyPartsTests : IDisposable
     [Fact]
     public void AHeadTouchingTheGroundTwiceFliesToTheSurvivorOnceAndIsCountedOnce()
     {
-        var ground = _world.scene.Find("Ground")!.GetComponent<Engine.BoxCollider>()!;
+        var ground = _world.scene.Find("Ground")!.GetComponent<Engine.Physics.BoxCollider>()!;
         var zombie = _world.Zombie<NormalZombie>(ZombieSetup.Walker, ZombieWorld.Arena, hp: 1);
         var head = zombie._head!;
         var touches = head.sceneObject.AddComponent<TileTouches>();
@@ -99,11 +101,11 @@ public sealed class BodyPartsTests : IDisposable
 }
 
 /// <summary>Counts the ground contacts of the piece it sits on.</summary>
-public sealed class TileTouches : Engine.Behaviour
+public sealed class TileTouches : Engine.Core.Behaviour
 {
     public int count;
 
-    protected override void OnCollisionEnter(Engine.Collider other)
+    protected override void OnCollisionEnter(Engine.Physics.Collider other)
     {
         if (other.CompareTag("Tile")) count++;
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Headcount.Engine;
 using Headcount.Game.Scenes;
 
 namespace Headcount.Game.Tests.Enemies;

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Headcount.Engine;
-using Headcount.Engine.Platform;
 using Headcount.Game.Scenes;
+using Headcount.Engine.Platform;
 
 namespace Headcount.Game.Tests.Enemies;
 

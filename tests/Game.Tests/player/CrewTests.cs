@@ -1,5 +1,4 @@
 using System.Numerics;
-using Headcount.Engine;
 using Headcount.Engine.UI;
 
 namespace Headcount.Game.Tests.Player;

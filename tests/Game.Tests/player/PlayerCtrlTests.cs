@@ -1,6 +1,7 @@
 using System.Numerics;
-using Headcount.Engine;
 using Headcount.Game.Scenes;
+using Headcount.Engine.Core;
+using Headcount.Engine.UI;
 
 namespace Headcount.Game.Tests.Player;
 

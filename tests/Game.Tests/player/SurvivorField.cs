@@ -1,6 +1,9 @@
 using System.Numerics;
-using Headcount.Engine;
+using Headcount.Engine.Core;
 using Headcount.Engine.Hosting;
+using Headcount.Engine.Physics;
+using Headcount.Engine.Platform;
+using Headcount.Engine.Rendering;
 
 namespace Headcount.Game.Tests.Player;
 

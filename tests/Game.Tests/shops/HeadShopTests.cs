@@ -1,7 +1,6 @@
-using Headcount.Engine;
 using Headcount.Engine.UI;
 
-namespace Headcount.Game.Tests.shops;
+namespace Headcount.Game.Tests.Shops;
 
 [Collection("Game")]
 public sealed class HeadShopTests : IDisposable

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Headcount.Engine;
-using Headcount.Engine.Platform;
 using Headcount.Game.Scenes;
+using Headcount.Engine.Core;
+using Headcount.Engine.Platform;
 
-namespace Headcount.Game.Tests.shops;
+namespace Headcount.Game.Tests.Shops;
 
 /// <summary>The game scene past its start-up, with the shops and a way to walk the survivor about.</summary>
 public sealed class ShopGame : IDisposable

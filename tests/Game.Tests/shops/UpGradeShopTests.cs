@@ -1,8 +1,8 @@
 using System.Numerics;
-using Headcount.Engine;
 using Headcount.Engine.Platform;
+using Headcount.Engine.UI;
 
-namespace Headcount.Game.Tests.shops;
+namespace Headcount.Game.Tests.Shops;
 
 [Collection("Game")]
 public sealed class UpGradeShopTests : IDisposable

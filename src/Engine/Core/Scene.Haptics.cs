@@ -1,6 +1,6 @@
 using Headcount.Engine.Platform;
 
-namespace Headcount.Engine;
+namespace Headcount.Engine.Core;
 
 public sealed partial class Scene
 {

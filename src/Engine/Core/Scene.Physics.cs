@@ -1,4 +1,5 @@
-namespace Headcount.Engine;
+using Headcount.Engine.Physics;
+namespace Headcount.Engine.Core;
 
 public sealed partial class Scene
 {

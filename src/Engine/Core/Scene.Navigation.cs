@@ -1,4 +1,5 @@
-namespace Headcount.Engine;
+using Headcount.Engine.Navigation;
+namespace Headcount.Engine.Core;
 
 public sealed partial class Scene
 {

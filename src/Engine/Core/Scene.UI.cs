@@ -1,6 +1,6 @@
 using Headcount.Engine.UI;
 
-namespace Headcount.Engine;
+namespace Headcount.Engine.Core;
 
 public sealed partial class Scene
 {

@@ -1,6 +1,8 @@
+using Headcount.Engine.Audio;
+using Headcount.Engine.Particles;
 using Headcount.Engine.Rendering;
 
-namespace Headcount.Engine;
+namespace Headcount.Engine.Core;
 
 /// <summary>The scene's registries of what is drawn and heard, and the visibility phase.</summary>
 public sealed partial class Scene
