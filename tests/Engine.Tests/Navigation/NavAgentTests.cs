@@ -170,6 +170,23 @@ public class NavAgentTests
         Assert.True(scene.navigation.IsWalkable(p));
     }
 
+    [Theory]
+    [InlineData(30f, 4f, 10f, 4f)]
+    [InlineData(-30f, -4f, -10f, -4f)]
+    [InlineData(3f, 50f, 3f, 10f)]
+    [InlineData(-3f, -12f, -3f, -10f)]
+    [InlineData(40f, 40f, 10f, 10f)]
+    [InlineData(6f, 7f, 6f, 7f)]
+    public void The_nearest_walkable_point_to_one_off_the_surface_is_on_its_edge(float x, float z, float nearX, float nearZ)
+    {
+        var scene = Field();
+        Assert.True(scene.navigation.SamplePosition(new Vector3(x, 3f, z), out var onGround));
+        Assert.Equal(nearX, onGround.X, 2);
+        Assert.Equal(nearZ, onGround.Z, 2);
+        Assert.Equal(Ground, onGround.Y);
+        Assert.True(scene.navigation.IsWalkable(onGround));
+    }
+
     [Fact]
     public void A_destination_inside_an_obstacle_leads_to_the_nearest_walkable_cell()
     {
