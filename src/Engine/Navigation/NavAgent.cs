@@ -7,8 +7,13 @@ namespace Headcount.Engine.Navigation;
 /// Walks its object over the walkable ground to a destination, around obstacles and apart from other
 /// agents; a lower <see cref="avoidancePriority"/> has the right of way. While enabled it keeps its object
 /// on the walkable height: when enabled, or when its object is placed by a script, it lands on the
-/// nearest walkable point. A disabled agent neither moves nor blocks.
+/// nearest walkable point. A move it did not make that carries its object up (a tween, a jump) keeps
+/// its height while it runs; the agent takes the object back on the ground where it comes down. A new
+/// agent lands its object in its creation step, ahead of the other scripts' creation steps, not on
+/// wake: its creator and the object's own wake calls may turn it off first. A disabled agent neither
+/// moves nor blocks.
 /// </summary>
+[ExecutionOrder(FirstOrder)]
 public sealed class NavAgent : Behaviour
 {
     internal Vector2 position;          // world x and z
@@ -23,7 +28,13 @@ public sealed class NavAgent : Behaviour
     internal float sightTimer;
     internal uint writtenVersion;
     internal Vector3 writtenPosition;
+    internal bool movedOutside;         // the last motion phase found the object moved by someone else
+    internal bool airborne;             // carried above the ground by such a move
+    internal bool placePending;         // enabled before its creation step: not yet set down
     internal int index;
+
+    // Before every script's creation step, so they find their object standing on the ground.
+    private const int FirstOrder = -100000;
 
     public float speed { get; set; } = 3.5f;
     public float acceleration { get; set; } = 8f;
@@ -67,6 +78,9 @@ public sealed class NavAgent : Behaviour
 
     /// <summary>True while the agent is walking a path it has not finished.</summary>
     public bool hasPath => following;
+
+    /// <summary>True while a move the agent did not make holds its object above the walkable height.</summary>
+    public bool isAirborne => airborne;
 
     /// <summary>The length of the path still ahead, 0 with no path.</summary>
     public float remainingDistance
@@ -126,6 +140,14 @@ public sealed class NavAgent : Behaviour
         planar = Vector2.Zero;
         scene.navigation.Place(this, new Vector2(point.X, point.Z));
         return true;
+    }
+
+    protected internal override void OnStart()
+    {
+        if (!placePending) return;
+        var p = transform.position;
+        scene.navigation.Place(this, new Vector2(p.X, p.Z));
+        if (following) Plan(scene.navigation, requested);
     }
 
     protected internal override void OnEnabled()

@@ -102,7 +102,17 @@ public sealed class NavigationWorld
     internal void AddAgent(NavAgent a)
     {
         _agents.Insert(PhysicsWorld.SequenceIndex(_agents, a.sequence), a);
-        Place(a, new Vector2(a.transform.position.X, a.transform.position.Z));
+        var p = a.transform.position;
+        if (a.started)
+        {
+            Place(a, new Vector2(p.X, p.Z));
+            return;
+        }
+        // Waking: its creator and the object's scripts may still turn the agent off; it lands in its creation step.
+        Sync();
+        a.position = Nearest(new Vector2(p.X, p.Z));
+        a.airborne = false;
+        a.placePending = true;
     }
 
     internal void RemoveAgent(NavAgent a)
@@ -116,6 +126,9 @@ public sealed class NavigationWorld
     {
         Sync();
         a.position = Nearest(xz);
+        a.airborne = false;
+        a.placePending = false;
+        a.movedOutside = false;
         Write(a, 0f);
     }
 
@@ -206,29 +219,70 @@ public sealed class NavigationWorld
             _maxRadius = MathF.Max(_maxRadius, a.radius);
             CheckPlaced(a);
             if (dt <= 0f) continue;
+            if (!Grounded(a))
+            {
+                a.desired = Vector2.Zero;
+                a.planar = Vector2.Zero;
+                continue;
+            }
             if (a.following) CheckRoute(a, dt);
             a.desired = a.PathVelocity(dt);
         }
         if (dt <= 0f) return;
         BuildHash();
         for (int i = 0; i < n; i++) Avoid(_agents[i]);
-        for (int i = 0; i < n; i++) Integrate(_agents[i], dt);
+        for (int i = 0; i < n; i++)
+        {
+            if (Grounded(_agents[i])) Integrate(_agents[i], dt);
+        }
         BuildHash();
         for (int i = 0; i < n; i++) Separate(_agents[i]);
-        for (int i = 0; i < n; i++) Write(_agents[i], dt);
+        for (int i = 0; i < n; i++)
+        {
+            if (!_agents[i].placePending) Write(_agents[i], dt);
+        }
     }
 
-    /// <summary>A script moved the object: land it on the walkable ground and, if walking, plan again from there.</summary>
+    /// <summary>Standing on the walkable ground under the agent's own control.</summary>
+    private static bool Grounded(NavAgent a) => !a.airborne && !a.placePending;
+
+    /// <summary>
+    /// Someone else moved the object: the agent follows it over the walkable ground. A placement lands on
+    /// the ground at once; a move still under way that holds the object up (a tween drives it, or its
+    /// height keeps changing) keeps its height, and the object comes down where that move ends. If
+    /// walking, the agent plans again from where it stands.
+    /// </summary>
     private void CheckPlaced(NavAgent a)
     {
         var t = a.transform;
-        if (t.version == a.writtenVersion) return;
-        a.writtenVersion = t.version;
+        if (a.placePending)
+        {
+            if (!a.started) return;
+            Place(a, new Vector2(t.position.X, t.position.Z));
+            if (a.following) a.Plan(this, a.requested);
+            return;
+        }
+        bool wasMoved = a.movedOutside;
         var p = t.position;
-        if (Vector3.DistanceSquared(p, a.writtenPosition) < 1e-10f) return;   // only turned
-        a.position = Nearest(new Vector2(p.X, p.Z));
+        a.movedOutside = t.version != a.writtenVersion && Vector3.DistanceSquared(p, a.writtenPosition) >= 1e-10f;
+        a.writtenVersion = t.version;
+        if (!a.movedOutside)
+        {
+            if (!a.airborne) return;
+            // The move that held it up has stopped: down to the ground where it ended.
+            a.airborne = false;
+            a.position = Nearest(a.position);
+            Write(a, 0f);
+            if (a.following) a.Plan(this, a.requested);
+            return;
+        }
+        bool held = p.Y > height + 1e-4f
+            && ((wasMoved && p.Y != a.writtenPosition.Y) || _scene.tweens.IsTweening(t));
+        // In the air it goes where the move takes it, over walls and all; the ground has it back on landing.
+        a.position = held ? new Vector2(p.X, p.Z) : Nearest(new Vector2(p.X, p.Z));
+        a.airborne = held;
         Write(a, 0f);
-        if (a.following) a.Plan(this, a.requested);
+        if (!held && a.following) a.Plan(this, a.requested);
     }
 
     private void CheckRoute(NavAgent a, float dt)
@@ -327,11 +381,12 @@ public sealed class NavigationWorld
     /// <summary>Pushes overlapping agents apart; the one with the right of way is not pushed.</summary>
     private void Separate(NavAgent a)
     {
+        if (!Grounded(a)) return;
         Near(a, a.radius + _maxRadius);
         for (int k = 0; k < _nearCount; k++)
         {
             var o = _agents[_near[k]];
-            if (o.index <= a.index) continue;
+            if (o.index <= a.index || !Grounded(o)) continue;
             var d = o.position - a.position;
             float reach = a.radius + o.radius;
             float d2 = d.LengthSquared();
@@ -348,7 +403,7 @@ public sealed class NavigationWorld
     private void Write(NavAgent a, float dt)
     {
         var t = a.transform;
-        var target = new Vector3(a.position.X, height, a.position.Y);
+        var target = new Vector3(a.position.X, a.airborne ? t.position.Y : height, a.position.Y);
         bool turn = false;
         var rotation = Quaternion.Identity;
         if (a.updateRotation && dt > 0f && a.planar.LengthSquared() > 0.0025f)

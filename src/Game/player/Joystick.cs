@@ -26,6 +26,10 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
     /// <summary>Scene-set: where the stick shows while the keys steer, as a fraction of the screen.</summary>
     public Vector2 keyboardAt = new(0.5f, 0.18f);
 
+    /// <summary>The camera follows at this world height, this far behind the survivor.</summary>
+    public const float CameraHeight = 20f;
+    public const float CameraBack = 20f;
+
     private bool _keyboard;
     private bool _mouseDown;
 
@@ -100,10 +104,11 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
         if (!IsTouch || p == null || !p.sceneObject.activeInHierarchy || p.IsAction || p.IsDead) return;
         var t = p.transform;
         var at = t.position + movePos * scene.clock.deltaTime;
+        // Held on the walkable ground at whatever height it has, so the camera never follows past the edge.
+        scene.navigation.SamplePosition(at, out var onGround);
+        at = new Vector3(onGround.X, at.Y, onGround.Z);
         t.position = at;
-        // The agent may have set the survivor down on the nearest walkable point.
-        at = t.position;
-        if (mainCam != null) mainCam.transform.position = new Vector3(at.X, 20f, at.Z - 20f);
+        if (mainCam != null) mainCam.transform.position = new Vector3(at.X, CameraHeight, at.Z - CameraBack);
         t.rotation = EulerMath.FromEuler(0f, MathF.Atan2(value.X, value.Y) * EulerMath.Rad2Deg, 0f);
     }
 

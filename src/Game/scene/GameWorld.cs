@@ -43,26 +43,14 @@ public static class GameWorld
 
     private static void Ground(GameSceneParts parts)
     {
-        var scene = parts.scene;
-        var ground = scene.CreateObject("Ground");
-        ground.tag = "Tile";
-        ground.layerName = "Ground";
-        ground.transform.position = GroundCenter - new Vector3(0f, 0.5f, 0f);
-        var model = new Model("woods ground",
+        // The walkable strip is the map; the grass reaches as far past it as the camera sees.
+        MapGround.Compose(parts.scene, GroundCenter, GroundSize, parts.camera, static (drawn, offset) => new Model("woods ground",
         [
-            Part(Primitive.Box, Vector3.Zero, new(GroundSize.X, 1f, GroundSize.Y), GameLooks.Grass),
+            Part(Primitive.Box, offset, new(drawn.X, 1f, drawn.Y), GameLooks.Grass),
             Part(Primitive.Box, new(0f, 0.505f, 0f), new(3.4f, 0.01f, GroundSize.Y), GameLooks.Dirt),
             Part(Primitive.Box, new(-18f, 0.504f, 0f), new(6f, 0.01f, GroundSize.Y), GameLooks.GrassDark),
             Part(Primitive.Box, new(18f, 0.504f, 0f), new(6f, 0.01f, GroundSize.Y), GameLooks.GrassDark),
-        ]);
-        ground.AddComponent<Renderer>().model = model;
-        ground.AddComponent<BoxCollider>().size = new Vector3(GroundSize.X, 1f, GroundSize.Y);
-
-        var surface = scene.CreateObject("NavSurface");
-        surface.transform.position = GroundCenter;
-        var nav = surface.AddComponent<NavSurface>();
-        nav.size = GroundSize;
-        nav.height = GroundCenter.Y;
+        ]));
     }
 
     /// <summary>Tree lines along both edges, bushes and rocks between, fences at the start.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Headcount.Engine.Core;
 using Headcount.Engine.Hosting;
 using Headcount.Engine.Navigation;
+using Headcount.Engine.Tweening;
 
 namespace Headcount.Engine.Tests.Navigation;
 
@@ -133,7 +134,8 @@ public class NavAgentTests
 
         Assert.True(sway < 1e-3f, $"walked straight through ({sway})");
         Assert.Equal(5f, walker.transform.position.X, 3);
-        Assert.Equal(new Vector3(0f, Ground, 0f), idle.transform.position);
+        // Turned off before its creation step, so never set down either.
+        Assert.Equal(Vector3.Zero, idle.transform.position);
     }
 
     [Theory]
@@ -166,6 +168,23 @@ public class NavAgentTests
         Assert.Equal(landX, p.X, 1);
         Assert.Equal(landZ, p.Z, 2);
         Assert.True(scene.navigation.IsWalkable(p));
+    }
+
+    [Theory]
+    [InlineData(30f, 4f, 10f, 4f)]
+    [InlineData(-30f, -4f, -10f, -4f)]
+    [InlineData(3f, 50f, 3f, 10f)]
+    [InlineData(-3f, -12f, -3f, -10f)]
+    [InlineData(40f, 40f, 10f, 10f)]
+    [InlineData(6f, 7f, 6f, 7f)]
+    public void The_nearest_walkable_point_to_one_off_the_surface_is_on_its_edge(float x, float z, float nearX, float nearZ)
+    {
+        var scene = Field();
+        Assert.True(scene.navigation.SamplePosition(new Vector3(x, 3f, z), out var onGround));
+        Assert.Equal(nearX, onGround.X, 2);
+        Assert.Equal(nearZ, onGround.Z, 2);
+        Assert.Equal(Ground, onGround.Y);
+        Assert.True(scene.navigation.IsWalkable(onGround));
     }
 
     [Fact]
@@ -214,5 +233,109 @@ public class NavAgentTests
         Assert.Equal(0f, wall.transform.position.Z);
         Assert.Equal(4f, agent.transform.position.X, 2);
         Assert.Equal(0f, agent.transform.position.Z, 2);
+    }
+
+    [Theory]
+    [InlineData(-3f, -3f, 0f, -3f)]       // straight up and down where it stands
+    [InlineData(-3f, 3f, 0f, 3f)]         // over the wall to its far side
+    [InlineData(-3f, 3f, 0.55f, 0.5f)]    // stopped in the air over the wall: down beside it
+    public void A_jump_the_agent_did_not_make_keeps_its_height_and_lands_on_the_walkable_ground(float fromX, float toX, float killAt, float landX)
+    {
+        var scene = Field();
+        Wall(scene);
+        var agent = Agent(scene, "fighter", new Vector3(fromX, Ground, 0f));
+        agent.stoppingDistance = 0.1f;
+        var host = new HeadlessHost(scene);
+        host.Step();
+        // Walking somewhere while tossed: the path waits for the landing.
+        agent.SetDestination(new Vector3(fromX, Ground, 6f));
+        var jump = agent.transform.TweenJump(new Vector3(toX, Ground, 0f), 4f, 1, 1f).SetEase(Ease.Linear);
+        var t = agent.transform;
+
+        float top = float.NegativeInfinity, overWall = float.NegativeInfinity;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            if (killAt > 0f && frame == (int)(killAt * 60f)) jump.Kill();
+            host.Step();
+            if (!jump.isActive) break;
+            top = MathF.Max(top, t.position.Y);
+            if (InWall(t.position)) overWall = MathF.Max(overWall, t.position.Y);
+            Assert.Equal(fromX + (toX - fromX) * jump.elapsed, t.position.X, 3);
+            Assert.Equal(0f, t.position.Z, 4);
+        }
+
+        if (killAt == 0f) Assert.Equal(Ground + 4f, top, 1);
+        if (toX != fromX) Assert.True(overWall > Ground + 2f, $"cleared the wall in the air ({overWall})");
+        host.Step();
+        Assert.False(agent.isAirborne);
+        Assert.Equal(Ground, t.position.Y, 4);
+        Assert.Equal(landX, t.position.X, 2);
+        Assert.True(scene.navigation.IsWalkable(t.position));
+        host.StepSeconds(5f);
+        Assert.Equal(fromX, t.position.X, 0);
+        Assert.Equal(6f, t.position.Z, 0);
+        Assert.Equal(Ground, t.position.Y, 4);
+    }
+
+    private sealed class Float : Behaviour
+    {
+        protected internal override void OnFrame() => transform.position += new Vector3(2f * scene.clock.deltaTime, 0f, 0f);
+    }
+
+    [Fact]
+    public void A_move_that_holds_the_object_level_above_the_ground_lands_it_at_once()
+    {
+        var scene = Field();
+        var agent = Agent(scene, "zombie", new Vector3(-5f, Ground, 0f));
+        var host = new HeadlessHost(scene);
+        host.Step();
+        agent.transform.position = new Vector3(-5f, Ground + 3f, 0f);
+        agent.sceneObject.AddComponent<Float>();
+        for (int frame = 0; frame < 30; frame++)
+        {
+            host.Step();
+            Assert.Equal(Ground, agent.transform.position.Y, 4);
+        }
+        Assert.Equal(-4f, agent.transform.position.X, 1);
+    }
+
+    private sealed class Hover : Behaviour
+    {
+        public bool offOnWake;
+        public float seenAtStart = float.NaN;
+
+        protected internal override void OnWake()
+        {
+            if (offOnWake) GetComponent<NavAgent>()!.enabled = false;
+        }
+
+        protected internal override void OnStart() => seenAtStart = transform.position.Y;
+    }
+
+    [Theory]
+    [InlineData("left on")]
+    [InlineData("off on wake")]
+    [InlineData("off by its creator")]
+    public void A_new_agent_sets_its_object_down_in_its_creation_step_unless_turned_off_first(string how)
+    {
+        var scene = Field();
+        var host = new HeadlessHost(scene);
+        host.Step();
+        var at = new Vector3(2f, 5f, 2f);
+        SceneObject obj;
+        using (scene.BeginBuild())
+        {
+            obj = scene.CreateObject("flyer");
+            obj.transform.position = at;
+            obj.AddComponent<Hover>().offOnWake = how == "off on wake";
+            obj.AddComponent<NavAgent>();
+        }
+        if (how == "off by its creator") obj.GetComponent<NavAgent>()!.enabled = false;
+        Assert.Equal(at, obj.transform.position);
+
+        host.Step();
+        bool landed = how == "left on";
+        Assert.Equal(landed ? new Vector3(2f, Ground, 2f) : at, obj.transform.position);
+        Assert.Equal(obj.transform.position.Y, obj.GetComponent<Hover>()!.seenAtStart);
     }
 }
