@@ -69,7 +69,7 @@ public partial class PlayerCtrl
         for (int i = 0; i < count; i++)
         {
             var c = enemys[i];
-            if (c == null || c.sceneObject.isDestroyed || !c.sceneObject.activeInHierarchy) continue;
+            if (IsGone(c)) continue;
             var offset = c.transform.position - at;
             float dot = offset.LengthSquared() > 1e-12f ? Vector3.Dot(forward, Vector3.Normalize(offset)) : 0f;
             if (dot <= edge) continue;

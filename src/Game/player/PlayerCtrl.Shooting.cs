@@ -19,7 +19,7 @@ public partial class PlayerCtrl
             return;
         }
         // A zombie taken out of play (destroyed or switched off) is no longer there to keep.
-        if (target != null && target.sceneObject.activeInHierarchy) return;
+        if (!IsGone(target)) return;
         target = null;
         var at = transform.position;
         float best = float.MaxValue;
