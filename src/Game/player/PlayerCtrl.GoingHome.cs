@@ -15,7 +15,8 @@ public partial class PlayerCtrl
     {
         var manager = gm;
         if ((manager != null && manager.IsShelter) || IsDead || IsHomeBlocked) return;
-        if (escapeHawk == null) return;
+        // While it is out, a new call could not restart its flight, and nothing would release the hold.
+        if (escapeHawk == null || escapeHawk.activeSelf) return;
         IsAction = true;
         escapeHawk.transform.position = transform.position + HawkOffset;
         escapeHawk.SetActive(true);

@@ -260,4 +260,32 @@ public sealed class PlayerCtrlTests
         Assert.False(hawk.activeSelf);
         Assert.Equal(escapeHawk.ExitTo, hawk.transform.position);
     }
+
+    [Fact]
+    public void A_press_while_the_helicopter_flies_off_does_nothing_and_the_survivor_walks_once_it_is_gone()
+    {
+        using var field = new SurvivorField();
+        var p = field.player;
+        var hawk = p.escapeHawk!;
+        p.GoingHome();
+        // Home at 2.7 s; the helicopter takes a second more to leave.
+        field.Seconds(3.2f);
+        Assert.False(p.IsAction);
+        Assert.True(hawk.activeSelf);
+        var leaving = hawk.transform.position;
+        p.GoingHome();
+        Assert.False(p.IsAction);
+        Assert.Equal(leaving, hawk.transform.position);
+
+        field.Seconds(1f);
+        Assert.False(hawk.activeSelf);
+        Assert.False(p.IsAction);
+        var stick = field.scene.FindComponent<Joystick>()!;
+        var touch = new Vector2(Screen.width * 0.5f, Screen.height * 0.4f);
+        var start = p.transform.position;
+        field.scene.ui.PointerDown(touch);
+        field.scene.ui.PointerMove(touch + new Vector2(0f, stick.radius));
+        field.Seconds(0.5f);
+        Assert.True(p.transform.position.Z > start.Z + 1f);
+    }
 }
