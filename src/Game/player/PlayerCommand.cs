@@ -124,13 +124,9 @@ public class PlayerCommand : Behaviour
     {
         if (IsDmg) return;
         Hp -= _dmg;
+        // One blink a hit: a second one alongside would flash and shake the survivor's screen twice.
         StartRoutine(ChangeMat(_isShake));
-        if (Hp <= 0)
-        {
-            PlayerDead(false);
-            return;
-        }
-        StartRoutine(ChangeMat(_isShake));
+        if (Hp <= 0) PlayerDead(false);
     }
 
     public virtual IEnumerator ChangeMat(bool _isShake)

@@ -201,12 +201,7 @@ public partial class PlayerCtrl : PlayerCommand
         SetPlayerHp();
         hpbar?.TweenFade(0.3f, 0.1f).SetLoops(4, LoopType.Yoyo).SetRecyclable();
         StartRoutine(ChangeMat(_isShake));
-        if (Hp <= 0)
-        {
-            PlayerDead(false);
-            return;
-        }
-        StartRoutine(ChangeMat(_isShake));
+        if (Hp <= 0) PlayerDead(false);
     }
 
     public override IEnumerator ChangeMat(bool _isShake)

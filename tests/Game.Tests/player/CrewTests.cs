@@ -120,6 +120,21 @@ public sealed class CrewTests
     }
 
     [Fact]
+    public void A_hit_a_member_lives_through_starts_one_blink()
+    {
+        using var field = new SurvivorField(crew: 1);
+        var member = field.player.crews[0];
+        int running = field.scene.routines.count;
+        member.PlayerHit(1, false);
+        Assert.Equal(1, member.Hp);
+        Assert.Equal(running + 1, field.scene.routines.count);
+        Assert.Same(field.manager.playerDMGMat[member.skinIndex], member.bodyMat!.material);
+        field.Seconds(0.7f);
+        Assert.False(member.IsDmg);
+        Assert.Same(field.manager.playerMat[member.skinIndex], member.bodyMat.material);
+    }
+
+    [Fact]
     public void With_four_members_the_revival_offer_comes_at_the_second_death()
     {
         using var field = new SurvivorField(crew: 4);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Headcount.Game.Scenes;
 using Headcount.Engine.Core;
+using Headcount.Engine.Tweening;
 using Headcount.Engine.UI;
 
 namespace Headcount.Game.Tests.Player;
@@ -143,6 +144,19 @@ public sealed class PlayerCtrlTests
         field.Seconds(0.2f);
         p.PlayerHit(1, false);
         Assert.Equal(3, p.Hp);
+    }
+
+    [Theory]
+    [InlineData(1)]     // a hit it lives through
+    [InlineData(10)]    // the fatal one
+    public void A_hit_flashes_the_screen_and_shakes_the_camera_once(int damage)
+    {
+        using var field = new SurvivorField();
+        var panel = field.manager.damagePanel!;
+        field.player.PlayerHit(damage, false);
+        Assert.Equal(new Color(1f, 0f, 0f, 0.5f), panel.color);
+        Assert.Equal(1, field.scene.tweens.KillTarget(panel));
+        Assert.Equal(1, field.camera.transform.KillTweens());
     }
 
     [Theory]
