@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Headcount.Engine.Core;
 
 /// <summary>Anything attached to a scene object.</summary>
@@ -17,6 +19,15 @@ public abstract class Component
     public T? GetComponent<T>() where T : class => sceneObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => sceneObject.GetComponentInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>() where T : class => sceneObject.GetComponentInParent<T>();
+
+    /// <summary>
+    /// Whether a kept reference stands for nothing: none at all, or its object is gone (destroyed,
+    /// due to be destroyed this frame, or switched off). The test for "no target" everywhere.
+    /// </summary>
+    public static bool IsGone([NotNullWhen(false)] Component? component) =>
+        component == null || !component.isAttached || component.sceneObject.isGone;
+
+    public static bool IsGone([NotNullWhen(false)] SceneObject? obj) => obj == null || obj.isGone;
 
     internal void Attach(SceneObject owner) => _owner = owner;
 

@@ -146,7 +146,8 @@ public sealed partial class Scene
     /// <summary>Destroys the object and its children at the end of the frame.</summary>
     public void Destroy(SceneObject? obj)
     {
-        if (obj == null || obj.isDestroyed || _destroyQueue.Contains(obj)) return;
+        if (obj == null || obj.isDestroyed || obj.destroyQueued) return;
+        obj.destroyQueued = true;
         _destroyQueue.Add(obj);
     }
 

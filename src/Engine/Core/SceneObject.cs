@@ -8,6 +8,7 @@ public sealed class SceneObject
     private int _layer;
 
     internal bool activeCache;
+    internal bool destroyQueued;
     internal long sequence;
 
     internal SceneObject(Scene scene, string name)
@@ -46,6 +47,21 @@ public sealed class SceneObject
 
     public bool activeSelf => _activeSelf;
     public bool activeInHierarchy => activeCache;
+
+    /// <summary>
+    /// Out of play: destroyed, due to be destroyed when this frame ends (itself or an ancestor), or
+    /// switched off. A reference kept to such an object stands for nothing any more.
+    /// </summary>
+    public bool isGone
+    {
+        get
+        {
+            if (isDestroyed || !activeCache) return true;
+            for (var t = transform; t != null; t = t.parent)
+                if (t.sceneObject.destroyQueued) return true;
+            return false;
+        }
+    }
 
     public IReadOnlyList<Component> components => _components;
 

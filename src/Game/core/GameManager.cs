@@ -132,7 +132,8 @@ public partial class GameManager : Behaviour
             for (int i = 0; i < root.childCount; i++)
             {
                 var camp = root.GetChild(i);
-                camps.Add(new GetZombieCamp(camp.position, camp.childCount));
+                int standing = camp.sceneObject.GetComponent<ZombieCamp>()?.StandingZombies() ?? 0;
+                camps.Add(new GetZombieCamp(camp.position, standing));
             }
         }
         var record = new PlayerSaveData(

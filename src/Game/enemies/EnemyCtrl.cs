@@ -72,7 +72,7 @@ public class EnemyCtrl : Behaviour
         while (!IsDie)
         {
             FindDistanceTarget();
-            if (target != null && target.activeInHierarchy)
+            if (!IsGone(target))
             {
                 var to = target.transform.position;
                 if (Vector3.Distance(transform.position, to) <= AttackReach)

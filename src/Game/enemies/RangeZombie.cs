@@ -18,7 +18,7 @@ public class RangeZombie : EnemyCtrl
         while (!IsDie)
         {
             FindDistanceTarget();
-            if (target != null && target.activeInHierarchy)
+            if (!IsGone(target))
             {
                 Face(target.transform.position);
                 animator?.SetTrigger("ATTACK");

@@ -7,7 +7,7 @@ namespace Headcount.Game;
 
 /// <summary>
 /// One camp: it scatters its zombies around itself and tunes them by the day. Its living zombies are
-/// its children, which is what the save counts.
+/// its children; the save counts those it would spawn again.
 /// </summary>
 public class ZombieCamp : Behaviour
 {
@@ -61,6 +61,22 @@ public class ZombieCamp : Behaviour
             bool hard = at.Z >= HardZombieLine && scene.random.Range(0, 7) <= 2;
             SpawnOrdinary(DAY, hard);
         }
+    }
+
+    /// <summary>
+    /// What the save keeps as the camp's count: its standing zombies, ordinary and strong. A spitter
+    /// is placed anew at every start, so counting it would add a walker on each save and load; one
+    /// killed this frame is still a child until the frame ends.
+    /// </summary>
+    public int StandingZombies()
+    {
+        int n = 0;
+        for (int i = 0; i < transform.childCount; i++)
+        {
+            var zombie = transform.GetChild(i).sceneObject.GetComponent<NormalZombie>();
+            if (zombie != null && !zombie.IsDie) n++;
+        }
+        return n;
     }
 
     public void CreateBonus(int _hp)

@@ -112,15 +112,18 @@ public class Crew : PlayerCommand
         if (animator?.definition != null) animator.SetBool("RUN", run);
     }
 
-    /// <summary>Picks a random zombie in range when it has none; keeps the one it has while any are near.</summary>
+    /// <summary>
+    /// Picks a random zombie in range when it has none; keeps the one it has while any are near. A
+    /// zombie that has fallen or gone out of play is none, so the member turns to a standing one.
+    /// </summary>
     public void FindEnemy()
     {
         int count = Physics.OverlapSphereNonAlloc(transform.position, range, enemys, EnemyMask, includeTriggers: false);
-        if (target == null && count > 0)
+        if (IsGone(target))
         {
-            target = enemys[scene.random.Range(0, count)].GetComponentInParent<EnemyCtrl>();
+            target = count > 0 ? enemys[scene.random.Range(0, count)].GetComponentInParent<EnemyCtrl>() : null;
         }
-        else if (target != null && count == 0)
+        else if (count == 0)
         {
             target = null;
         }

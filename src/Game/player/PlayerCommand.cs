@@ -72,7 +72,7 @@ public class PlayerCommand : Behaviour
     /// <summary>The countdown runs only while there is something to shoot and nothing holds the fire.</summary>
     protected bool ReadyToShoot()
     {
-        if (IsMove || target == null || IsDead) return false;
+        if (IsMove || IsGone(target) || IsDead) return false;
         if (animator != null && animator.definition != null && animator.GetBool("CHARGE")) return false;
         fireTiem -= scene.clock.deltaTime;
         return fireTiem <= 0f;
@@ -124,13 +124,9 @@ public class PlayerCommand : Behaviour
     {
         if (IsDmg) return;
         Hp -= _dmg;
+        // One blink a hit: a second one alongside would flash and shake the survivor's screen twice.
         StartRoutine(ChangeMat(_isShake));
-        if (Hp <= 0)
-        {
-            PlayerDead(false);
-            return;
-        }
-        StartRoutine(ChangeMat(_isShake));
+        if (Hp <= 0) PlayerDead(false);
     }
 
     public virtual IEnumerator ChangeMat(bool _isShake)

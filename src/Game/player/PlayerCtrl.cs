@@ -3,7 +3,6 @@ using System.Numerics;
 using Headcount.Engine.Audio;
 using Headcount.Engine.Core;
 using Headcount.Engine.Particles;
-using Headcount.Engine.Physics;
 using Headcount.Engine.Rendering;
 using Headcount.Engine.Timing;
 using Headcount.Engine.Tweening;
@@ -17,7 +16,7 @@ namespace Headcount.Game;
 /// skin and gun, the crew and their stats, the combat speed switch, the attack buff, its death and
 /// the ways home.
 /// </summary>
-public class PlayerCtrl : PlayerCommand
+public partial class PlayerCtrl : PlayerCommand
 {
     public Vector3 respawnPos;
     public Template? crew;
@@ -62,18 +61,8 @@ public class PlayerCtrl : PlayerCommand
     public float currentCrewMoveSpeed;
     public float crewMoveSpeed;
 
-    /// <summary>Where the helicopter appears relative to the survivor.</summary>
-    public static readonly Vector3 HawkOffset = new(-11.45f, 11f, 1.902f);
-
-    /// <summary>Fully charged: the cone's colour once it stops growing.</summary>
-    public static readonly Color ChargedColor = new(1f, 0.4f, 0f, 1f);
-    public static readonly Color ConeColor = new(1f, 1f, 1f, 0.5f);
-
     private readonly Wait _second = new(1f);
-    private readonly Collider[] _near = new Collider[1];
     private UiImage? _homeImage;
-    private Action? _fireCheckDue;
-    private Action? _endDash;
     private Action? _restoreCamera;
     private Transform? _shakenCamera;
     private Vector3 _cameraRest;
@@ -158,176 +147,6 @@ public class PlayerCtrl : PlayerCommand
         if (!IsAction && animator?.definition != null) animator.SetBool("RUN", IsMove);
     }
 
-    /// <summary>Keeps a target that still exists; otherwise takes the nearest, earlier ones winning ties.</summary>
-    private void FindTarget()
-    {
-        int count = Physics.OverlapSphereNonAlloc(transform.position, range, enemys, EnemyMask, includeTriggers: false);
-        if (count == 0)
-        {
-            target = null;
-            return;
-        }
-        // A zombie taken out of play (destroyed or switched off) is no longer there to keep.
-        if (target != null && target.sceneObject.activeInHierarchy) return;
-        target = null;
-        var at = transform.position;
-        float best = float.MaxValue;
-        for (int i = 0; i < count; i++)
-        {
-            var zombie = enemys[i].GetComponentInParent<EnemyCtrl>();
-            if (zombie == null) continue;
-            float d = Vector3.DistanceSquared(at, enemys[i].transform.position);
-            if (d < best)
-            {
-                best = d;
-                target = zombie;
-            }
-        }
-    }
-
-    // ---- Charge ---------------------------------------------------------------------------------
-
-    private void ChargeStep()
-    {
-        if (IsMove && !IsAction)
-        {
-            IsCharge = true;
-            if (angleRange == null) return;
-            angleRange.enabled = true;
-            var t = angleRange.transform;
-            var s = t.localScale;
-            if (s.X <= 3.5f)
-            {
-                // The cone lies in its object's xz plane, so its two sprite axes are x and z.
-                float dt = scene.clock.deltaTime;
-                t.localScale = new Vector3(s.X + dt, s.Y, s.Z + dt);
-                viewDis = t.localScale.X * 6.5f;
-                actionTime += dt;
-            }
-            else angleRange.color = ChargedColor;
-        }
-        else if (IsCharge && !IsAction)
-        {
-            FindVisibleTargets();
-        }
-    }
-
-    /// <summary>The cosine of half the cone's opening: a zombie must lie strictly inside it.</summary>
-    public static float ConeCos(float _viewAngle) => MathF.Cos(_viewAngle * 0.5f * EulerMath.Deg2Rad);
-
-    private void FindVisibleTargets()
-    {
-        int count = Physics.OverlapSphereNonAlloc(transform.position, viewDis, enemys, EnemyMask, includeTriggers: false);
-        if (angleRange != null) angleRange.enabled = false;
-        if (count == 0)
-        {
-            ResetCharge();
-            return;
-        }
-        IsAction = true;
-        if (chargeEffect != null)
-        {
-            if (firePos != null) chargeEffect.transform.position = firePos.transform.position;
-            chargeEffect.Play();
-        }
-        var cam = gm?.mainCam ?? Camera.main;
-        cam?.transform.TweenShakeRotation(2f, 0.5f, 40, 90f, fadeOut: true).SetRecyclable();
-
-        var at = transform.position;
-        var forward = transform.forward;
-        float edge = ConeCos(viewAngle);
-        int level = gm?.uiManager?.upGrade?.ReturnIndex(0) ?? 1;
-        var pooler = gm?.pooler;
-        for (int i = 0; i < count; i++)
-        {
-            var c = enemys[i];
-            if (c == null || c.sceneObject.isDestroyed || !c.sceneObject.activeInHierarchy) continue;
-            var offset = c.transform.position - at;
-            float dot = offset.LengthSquared() > 1e-12f ? Vector3.Dot(forward, Vector3.Normalize(offset)) : 0f;
-            if (dot <= edge) continue;
-            var zombie = c.GetComponentInParent<EnemyCtrl>();
-            if (zombie == null) continue;
-            pooler?.GetChargeEffect(zombie.sceneObject);
-            ShowNumber(zombie, scene.random.Range(0, 10) + dmg * level * 30, 1);
-            zombie.Hit(dmg * 2);
-        }
-
-        if (cam != null) cam.transform.TweenMove(cam.transform.position - forward * 3f, 0.7f).SetEase(Ease.OutQuint).SetRecyclable();
-        transform.TweenMove(at - forward * 3f, 0.7f).SetEase(Ease.OutQuint).OnComplete(_endDash ??= EndDash).SetRecyclable();
-    }
-
-    private void EndDash()
-    {
-        ResetCharge();
-        ReturnMoveSpeed();
-    }
-
-    public void ResetCharge()
-    {
-        if (angleRange != null)
-        {
-            angleRange.color = ConeColor;
-            angleRange.transform.localScale = Vector3.Zero;
-        }
-        IsCharge = false;
-        IsAction = false;
-        viewDis = 5f;
-        actionTime = 0f;
-    }
-
-    // ---- Shooting -------------------------------------------------------------------------------
-
-    public override void Fire()
-    {
-        if (!ReadyToShoot()) return;
-        CancelInvoke(nameof(FireCheck));
-        FireCheck();
-        if (gm != null && gm.IsSound) fireSound?.Play();
-        Shoot();
-        var t = target!;
-        if (CastShot())
-        {
-            PlaceImpact();
-            int level = gm?.uiManager?.upGrade?.ReturnIndex(0) ?? 1;
-            ShowNumber(t, scene.random.Range(0, 9) + dmg * level * 10, 0);
-            t.Hit(dmg);
-        }
-        fireTiem = currentTime;
-    }
-
-    /// <summary>
-    /// In combat until 3 s pass with no zombie within 30: blocked home button, base speed. The check
-    /// after <see cref="fireTime"/> is a delayed call by the name "FireCheck" with a kept delegate, so
-    /// the restart on every shot allocates nothing.
-    /// </summary>
-    public void FireCheck()
-    {
-        SetHomeImage(1);
-        var manager = gm;
-        if (manager != null && manager.moveSpeed != manager.currentMoveSpeed) ReturnMoveSpeed();
-        Invoke(nameof(FireCheck), _fireCheckDue ??= FireCheckDue, fireTime.seconds);
-    }
-
-    private void FireCheckDue()
-    {
-        int count = Physics.OverlapSphereNonAlloc(transform.position, 30f, _near, EnemyMask, includeTriggers: false);
-        if (count > 0)
-        {
-            FireCheck();
-            return;
-        }
-        SetHomeImage(0);
-        SetMoveSpeed(2f);
-    }
-
-    private void SetHomeImage(int index)
-    {
-        if (_homeImage != null && index < homeImage.Length) _homeImage.sprite = homeImage[index];
-    }
-
-    /// <summary>Whether the home button shows its blocked picture: a zombie was near lately.</summary>
-    public bool IsHomeBlocked => _homeImage != null && homeImage.Length > 1 && _homeImage.sprite == homeImage[1];
-
     // ---- Movement -------------------------------------------------------------------------------
 
     public override void StepEffectOnOff(bool _IsMove)
@@ -367,17 +186,6 @@ public class PlayerCtrl : PlayerCommand
         if (agent != null) agent.isStopped = _bool;
     }
 
-    public void WalkToFire(Vector3 _pos)
-    {
-        SetAgent(false, true);
-        agent?.SetDestination(_pos);
-        for (int i = 0; i < crews.Count; i++)
-        {
-            var member = crews[i];
-            if (member.sceneObject.activeInHierarchy) member.agent?.SetDestination(_pos);
-        }
-    }
-
     public void SetSound(bool _IsSound)
     {
         if (footstep != null) footstep.mute = !_IsSound;
@@ -393,12 +201,7 @@ public class PlayerCtrl : PlayerCommand
         SetPlayerHp();
         hpbar?.TweenFade(0.3f, 0.1f).SetLoops(4, LoopType.Yoyo).SetRecyclable();
         StartRoutine(ChangeMat(_isShake));
-        if (Hp <= 0)
-        {
-            PlayerDead(false);
-            return;
-        }
-        StartRoutine(ChangeMat(_isShake));
+        if (Hp <= 0) PlayerDead(false);
     }
 
     public override IEnumerator ChangeMat(bool _isShake)
@@ -456,74 +259,6 @@ public class PlayerCtrl : PlayerCommand
         if (animator?.definition != null) animator.SetTrigger("DIE");
         FacebookManager.instance?.PlayerDeadCount((gm?._DAY_ ?? 0) + 1);
         gm?.uiManager?.SetDiePanel();
-    }
-
-    // ---- Crew -----------------------------------------------------------------------------------
-
-    public virtual void CrewCreate(int _num, bool _isEffect)
-    {
-        var p = transform.position;
-        var f = transform.forward;
-        for (int i = 0; i < _num; i++)
-        {
-            var u = scene.random.insideUnitSphere;
-            var member = MakeCrew(new Vector3(p.X + 4f * u.X + 2f * f.X, -1.2f, p.Z + 4f * u.Z + 2f * f.Z));
-            if (member == null) return;
-            if (_isEffect) member.spawnEffect?.SetActive(true);
-            crews.Add(member);
-        }
-        SaveCrewCount();
-    }
-
-    public void CrewCreateCPI(int _num)
-    {
-        var p = transform.position;
-        var f = transform.forward;
-        for (int i = 0; i < _num; i++)
-        {
-            var u = scene.random.insideUnitSphere;
-            var member = MakeCrew(new Vector3(p.X + 4f * u.X - 5f * f.X, -1.2f, p.Z + 4f * u.Z - 5f * f.Z));
-            if (member == null) return;
-            member.spawnEffect?.SetActive(true);
-            crews.Add(member);
-        }
-        SaveCrewCount();
-    }
-
-    public void SupportCrewCreate(int _num, Crew[] _array)
-    {
-        var p = transform.position;
-        var f = transform.forward;
-        for (int i = 0; i < _num && i < _array.Length; i++)
-        {
-            var u = scene.random.insideUnitSphere;
-            var member = MakeCrew(new Vector3(p.X + u.X + 3f * f.X, -1.2f, p.Z + u.Z + 3f * f.Z));
-            if (member == null) return;
-            member.IsRV = true;
-            member.spawnEffect?.SetActive(true);
-            member.EffectOn();
-            _array[i] = member;
-        }
-    }
-
-    private Crew? MakeCrew(Vector3 at)
-    {
-        if (crew == null) return null;
-        var obj = scene.Instantiate(crew, at, Quaternion.Identity, gm?.crewBox?.transform);
-        return obj.GetComponent<Crew>();
-    }
-
-    private void SaveCrewCount()
-    {
-        crewNum = crews.Count;
-        scene.preferences?.SetInt(PrefKeys.CrewCount, crewNum);
-    }
-
-    public virtual void CrewUpgread(int _type)
-    {
-        if (_type != 0) crewHp += 1;
-        else crewDmg += 1;
-        crewUp?.Invoke();
     }
 
     // ---- Upgrades, skins and guns ---------------------------------------------------------------
@@ -588,67 +323,5 @@ public class PlayerCtrl : PlayerCommand
         dmg = currentPower;
         var ui = gm?.uiManager;
         if (ui != null) ui.IsClickBuffeButn = false;
-    }
-
-    // ---- Home -----------------------------------------------------------------------------------
-
-    public void GoingHome()
-    {
-        var manager = gm;
-        if ((manager != null && manager.IsShelter) || IsDead || IsHomeBlocked) return;
-        if (escapeHawk == null) return;
-        IsAction = true;
-        escapeHawk.transform.position = transform.position + HawkOffset;
-        escapeHawk.SetActive(true);
-    }
-
-    public void GoingHomeCo()
-    {
-        if (agent != null) agent.enabled = false;
-        PlaceAtHome();
-        goHome?.Invoke();
-        IsAction = false;
-        if (agent != null) agent.enabled = true;
-    }
-
-    private void PlaceAtHome()
-    {
-        transform.position = respawnPos;
-        var cam = gm?.mainCam ?? Camera.main;
-        if (cam != null) cam.transform.position = new Vector3(respawnPos.X, 20f, respawnPos.Z - 20f);
-    }
-
-    public void DieGoingHome()
-    {
-        var manager = gm;
-        manager?.uiManager?.diePanel?.SetActive(false);
-        manager?.bossHp?.sceneObject.SetActive(false);
-        var fade = manager?.fade;
-        if (fade == null)
-        {
-            BackFromDeath();
-            return;
-        }
-        fade.TweenFade(1f, 0.3f).OnComplete(() =>
-        {
-            BackFromDeath();
-            fade.TweenFade(0f, 1f);
-        });
-    }
-
-    private void BackFromDeath()
-    {
-        gm?.BossReSet();
-        Hp = maxHp;
-        // The bar would still show the fatal hit until the next shelter refilled it.
-        SetPlayerHp();
-        if (agent != null) agent.enabled = false;
-        PlaceAtHome();
-        goHome?.Invoke();
-        IsAction = false;
-        if (agent != null) agent.enabled = true;
-        IsDead = false;
-        if (capsule != null) capsule.enabled = true;
-        if (animator?.definition != null) animator.SetTrigger("RE");
     }
 }

@@ -160,4 +160,35 @@ public class LifecycleTests
         var plain = scene.CreateObject("plain");
         Assert.Throws<InvalidOperationException>(() => scene.Instantiate(plain, Vector3.Zero, Quaternion.Identity));
     }
+
+    [Fact]
+    public void A_kept_reference_is_gone_once_its_object_is_switched_off_or_due_for_destruction()
+    {
+        var (scene, host, log) = Fixture();
+        var parent = scene.CreateObject("parent");
+        var child = scene.CreateObject("child", parent.transform);
+        var probe = child.AddComponent(new Probe { log = log, id = "c" });
+        Assert.False(child.isGone);
+        Assert.False(Component.IsGone(probe));
+        Assert.True(Component.IsGone((Component?)null));
+        Assert.True(Component.IsGone((SceneObject?)null));
+
+        parent.SetActive(false);
+        Assert.True(Component.IsGone(probe));
+        Assert.True(Component.IsGone(child));
+        parent.SetActive(true);
+        Assert.False(Component.IsGone(probe));
+
+        // A destruction later on is no loss yet; one at the end of this frame is one already.
+        var later = scene.CreateObject("later");
+        scene.Destroy(later, 1f);
+        Assert.False(later.isGone);
+        scene.Destroy(parent);
+        Assert.True(child.activeInHierarchy);
+        Assert.True(Component.IsGone(probe));
+        host.Step();
+        Assert.True(child.isDestroyed);
+        Assert.True(Component.IsGone(probe));
+        Assert.False(later.isGone);
+    }
 }

@@ -162,6 +162,23 @@ public sealed class CampTests
     }
 
     [Fact]
+    public void ASavedCampCountsItsStandingZombiesAndLeavesTheSpitterOut()
+    {
+        using var world = new ZombieWorld();
+        var camp = world.Camp(new Vector3(10f, 0f, 60f), zombieNum: 5, c => c.GetComponent<CampSentry>()!.chance = 1f);
+        Assert.Single(ZombieWorld.ZombiesOf<RangeZombie>(camp));
+        var standing = ZombieWorld.ZombiesOf<NormalZombie>(camp);
+        Assert.InRange(standing.Count, 5, 7);
+        // One falls in the frame of the save: still the camp's child until the frame ends, but down.
+        standing[0].Hit(standing[0].maxHp);
+        world.manager.SaveData();
+
+        var saved = Assert.Single(new SaveFile(world.dataFolder).Read()!.rand);
+        Assert.Equal(camp.transform.position, saved.pos);
+        Assert.Equal(standing.Count - 1, saved.zombieNum);
+    }
+
+    [Fact]
     public void CampCreatePlacesCampIndexPlusOneCampsOnTheStrip()
     {
         using var world = new ZombieWorld();

@@ -38,6 +38,7 @@ public sealed class ZombieWorld : IDisposable
 
     public Scene scene { get; }
     public HeadlessHost host { get; }
+    public string dataFolder => _game.dataFolder;
     public GameManager manager { get; }
     public CampCreater creator => manager.campCreater!;
     public Inventory inventory => manager.inven!;

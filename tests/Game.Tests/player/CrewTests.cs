@@ -1,12 +1,88 @@
 using System.Numerics;
+using Headcount.Engine.Core;
+using Headcount.Engine.Navigation;
+using Headcount.Engine.Physics;
 using Headcount.Engine.UI;
+using Headcount.Game.Scenes;
 
 namespace Headcount.Game.Tests.Player;
+
+/// <summary>A member that notes every shot it fires: at whom, and whether that zombie still stood.</summary>
+public sealed class WatchedCrew : Crew
+{
+    public readonly List<(EnemyCtrl zombie, bool standing)> shots = new();
+
+    public override void Fire()
+    {
+        var aimed = target;
+        // Looked at before the shot, which may itself be the one that fells it.
+        bool standing = aimed != null && !aimed.IsDie && aimed.sceneObject.activeInHierarchy;
+        float before = fireTiem;
+        base.Fire();
+        // A shot resets the countdown to the interval; a frame without one leaves it below.
+        if (aimed != null && fireTiem != before && fireTiem == currentTime) shots.Add((aimed, standing));
+    }
+
+    /// <summary>The plainest member: a body on the fighters' layer that walks by navigation.</summary>
+    public static readonly Template Template = new("WatchedCrew", root =>
+    {
+        root.tag = "Crew";
+        root.layerName = "Player";
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.center = new Vector3(0f, 1f, 0f);
+        capsule.radius = 0.4f;
+        capsule.height = 2f;
+        var agent = root.AddComponent<NavAgent>();
+        agent.speed = CrewLooks.Speed;
+        var crew = root.AddComponent<WatchedCrew>();
+        crew.capsule = capsule;
+        crew.agent = agent;
+    });
+}
 
 [Collection("Game")]
 public sealed class CrewTests
 {
     private const int CrewDamage = 7;
+
+    [Fact]
+    public void In_a_camp_fight_every_crew_shot_goes_to_a_zombie_still_standing()
+    {
+        // Day 1: six hit points a zombie, so several fighters share each one before it falls.
+        using var field = new SurvivorField(prefs: s => s.SetInt(PrefKeys.Day, 1));
+        var p = field.player;
+        p.crew = WatchedCrew.Template;
+        p.CrewCreate(4, false);
+        p.IsDmg = true;
+        var crews = new List<WatchedCrew>();
+        for (int i = 0; i < p.crews.Count; i++)
+        {
+            var member = (WatchedCrew)p.crews[i];
+            float side = i % 2 == 0 ? -1f : 1f;
+            member.transform.position = SurvivorField.Spot + new Vector3(side * (1f + i / 2), 0f, -1f);
+            // Immune, so the fight runs until the camp is down.
+            member.IsDmg = true;
+            crews.Add(member);
+        }
+        field.camera.transform.position = new Vector3(SurvivorField.Spot.X, 20f, SurvivorField.Spot.Z - 20f);
+        var camp = field.scene.Instantiate(ZombieSetup.CampTemplate, new Vector3(SurvivorField.Spot.X, 0f, SurvivorField.Spot.Z + 8f), Quaternion.Identity).GetComponent<ZombieCamp>()!;
+        camp.zombieNum = 12;
+        camp.IsSudden = false;
+        camp.GetComponent<CampSentry>()!.chance = 0f;
+        field.host.Step();
+        var zombies = camp.sceneObject.GetComponentsInChildren<NormalZombie>();
+        foreach (var z in zombies)
+        {
+            z.coll?.sceneObject.SetActive(false);
+            z.agro();
+        }
+
+        field.Seconds(30f);
+        Assert.All(zombies, z => Assert.True(z.IsDie));
+        var shots = crews.SelectMany(c => c.shots).ToList();
+        Assert.True(shots.Count >= zombies.Length);
+        Assert.All(shots, s => Assert.True(s.standing));
+    }
 
     [Theory]
     [InlineData(2.9f, true)]
@@ -21,6 +97,41 @@ public sealed class CrewTests
         Assert.Equal(fires, zombie.hits.Contains(CrewDamage));
         Assert.Equal(!fires, member.animator!.GetBool("RUN"));
         Assert.Equal(fires, member.agent!.isStopped);
+    }
+
+    [Fact]
+    public void A_member_drops_a_target_switched_off_and_turns_to_one_still_standing()
+    {
+        using var field = new SurvivorField(crew: 1, prefs: s => s.SetInt(PrefKeys.CrewDmg, CrewDamage));
+        var member = field.player.crews[0];
+        member.transform.position = field.player.transform.position + new Vector3(1f, 0f, 0f);
+        var first = field.Zombie(new Vector3(0f, 0f, 10f));
+        field.Seconds(1f);
+        Assert.Same(first, member.target);
+
+        var second = field.Zombie(new Vector3(3f, 0f, 10f));
+        // Out of view, as a zombie off the screen is: a hit now would leave it in its damage look.
+        first.sceneObject.SetActive(false);
+        first.hits.Clear();
+        field.Seconds(1f);
+        Assert.Empty(first.hits);
+        Assert.Same(second, member.target);
+        Assert.Contains(CrewDamage, second.hits);
+    }
+
+    [Fact]
+    public void A_hit_a_member_lives_through_starts_one_blink()
+    {
+        using var field = new SurvivorField(crew: 1);
+        var member = field.player.crews[0];
+        int running = field.scene.routines.count;
+        member.PlayerHit(1, false);
+        Assert.Equal(1, member.Hp);
+        Assert.Equal(running + 1, field.scene.routines.count);
+        Assert.Same(field.manager.playerDMGMat[member.skinIndex], member.bodyMat!.material);
+        field.Seconds(0.7f);
+        Assert.False(member.IsDmg);
+        Assert.Same(field.manager.playerMat[member.skinIndex], member.bodyMat.material);
     }
 
     [Fact]

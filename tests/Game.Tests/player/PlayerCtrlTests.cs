@@ -1,6 +1,7 @@
 using System.Numerics;
 using Headcount.Game.Scenes;
 using Headcount.Engine.Core;
+using Headcount.Engine.Tweening;
 using Headcount.Engine.UI;
 
 namespace Headcount.Game.Tests.Player;
@@ -146,6 +147,19 @@ public sealed class PlayerCtrlTests
     }
 
     [Theory]
+    [InlineData(1)]     // a hit it lives through
+    [InlineData(10)]    // the fatal one
+    public void A_hit_flashes_the_screen_and_shakes_the_camera_once(int damage)
+    {
+        using var field = new SurvivorField();
+        var panel = field.manager.damagePanel!;
+        field.player.PlayerHit(damage, false);
+        Assert.Equal(new Color(1f, 0f, 0f, 0.5f), panel.color);
+        Assert.Equal(1, field.scene.tweens.KillTarget(panel));
+        Assert.Equal(1, field.camera.transform.KillTweens());
+    }
+
+    [Theory]
     [InlineData(7, 0)]      // 0.7: green
     [InlineData(6, 1)]      // below 0.7: orange
     [InlineData(3, 1)]      // 0.3: still orange
@@ -259,5 +273,33 @@ public sealed class PlayerCtrlTests
         field.Seconds(1f);
         Assert.False(hawk.activeSelf);
         Assert.Equal(escapeHawk.ExitTo, hawk.transform.position);
+    }
+
+    [Fact]
+    public void A_press_while_the_helicopter_flies_off_does_nothing_and_the_survivor_walks_once_it_is_gone()
+    {
+        using var field = new SurvivorField();
+        var p = field.player;
+        var hawk = p.escapeHawk!;
+        p.GoingHome();
+        // Home at 2.7 s; the helicopter takes a second more to leave.
+        field.Seconds(3.2f);
+        Assert.False(p.IsAction);
+        Assert.True(hawk.activeSelf);
+        var leaving = hawk.transform.position;
+        p.GoingHome();
+        Assert.False(p.IsAction);
+        Assert.Equal(leaving, hawk.transform.position);
+
+        field.Seconds(1f);
+        Assert.False(hawk.activeSelf);
+        Assert.False(p.IsAction);
+        var stick = field.scene.FindComponent<Joystick>()!;
+        var touch = new Vector2(Screen.width * 0.5f, Screen.height * 0.4f);
+        var start = p.transform.position;
+        field.scene.ui.PointerDown(touch);
+        field.scene.ui.PointerMove(touch + new Vector2(0f, stick.radius));
+        field.Seconds(0.5f);
+        Assert.True(p.transform.position.Z > start.Z + 1f);
     }
 }
