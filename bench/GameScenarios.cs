@@ -1,6 +1,6 @@
 using System.Numerics;
 using Headcount.Game;
-using Headcount.Game.Scenes;
+using Headcount.Game.Scenes.Composition;
 using Headcount.Engine.Core;
 using Headcount.Engine.Hosting;
 
