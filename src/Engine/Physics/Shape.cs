@@ -206,7 +206,7 @@ internal static class Geometry
 
     /// <summary>
     /// First entry of a ray (unit direction) into the shape. A ray that starts inside a shape does not
-    /// hit it, so a shot fired from within its shooter's own collider passes out of it.
+    /// hit it, so a ray cast from within a collider passes out of it.
     /// </summary>
     public static bool Ray(in Shape s, Vector3 origin, Vector3 dir, out float distance, out Vector3 normal)
         => s.isBox ? RayBox(s, origin, dir, out distance, out normal) : RayCapsule(s, origin, dir, out distance, out normal);

@@ -28,7 +28,7 @@ public static class GameHud
     public static Layers Compose(Scene scene)
     {
         var canvasObject = scene.CreateObject("HUD");
-        canvasObject.layerName = "UI";
+        canvasObject.layerName = GameLayers.UI;
         var canvas = canvasObject.AddComponent<Canvas>();
         var root = canvasObject.transform;
 

@@ -69,7 +69,7 @@ public static class GamePools
         var ret = root.AddComponent<DeadEffectParticleReturn>();
         ret.particle = effect;
         var sound = root.AddComponent<AudioSource>();
-        sound.clip = AudioClips.splat;
+        sound.clip = GameSounds.splat;
         ret.sound = sound;
     });
 

@@ -16,8 +16,7 @@ public static class GameScene
 
     public static Scene Build(HostContext context)
     {
-        var scene = new Scene(Name, context.seed) { preferences = context.preferences };
-        Scene.current = scene;
+        var scene = Open(Name, context);
         using (scene.BeginBuild())
         {
             GameWorld.Compose(scene);
@@ -31,6 +30,18 @@ public static class GameScene
             ZombieSetup.Compose(manager.campCreater!);
             hud.ui.upGrade = ShopSetup.Compose(scene, hud.play);
         }
+        return scene;
+    }
+
+    /// <summary>
+    /// A new, current scene of the game on the context's seed and preferences, the engine told the
+    /// game's layers, the tag bodies rest on and the ground height. Every scene of the game starts here.
+    /// </summary>
+    public static Scene Open(string name, HostContext context)
+    {
+        var scene = new Scene(name, context.seed) { preferences = context.preferences };
+        Scene.current = scene;
+        GameLayers.Install(scene);
         return scene;
     }
 }

@@ -12,8 +12,8 @@ namespace Headcount.Game.Scenes.Composition;
 /// <summary>The main camera, the light, and the ground of the woods map with its props.</summary>
 public static class GameWorld
 {
-    /// <summary>The walkable strip: x from −25 to 45, z from −150 to 180, at y = −1.2.</summary>
-    public static readonly Vector3 GroundCenter = new(10f, -1.2f, 15f);
+    /// <summary>The walkable strip: x from −25 to 45, z from −150 to 180, at the ground height.</summary>
+    public static readonly Vector3 GroundCenter = new(10f, GameLayers.GroundHeight, 15f);
     public static readonly Vector2 GroundSize = new(70f, 330f);
 
     public static Camera Compose(Scene scene)
@@ -45,8 +45,8 @@ public static class GameWorld
     private static void Ground(Scene scene)
     {
         var ground = scene.CreateObject("Ground");
-        ground.tag = "Tile";
-        ground.layerName = "Ground";
+        ground.tag = GameLayers.GroundTag;
+        ground.layerName = GameLayers.Ground;
         ground.transform.position = GroundCenter - new Vector3(0f, 0.5f, 0f);
         var model = new Model("woods ground",
         [
@@ -72,8 +72,8 @@ public static class GameWorld
         var root = scene.CreateObject("Props").transform;
         for (float z = -148f; z < 178f; z += 4.5f)
         {
-            Obstacle(Place(scene, "Tree", GameLooks.Tree, new(-21f + random.Range(-2f, 2f), -1.2f, z + random.Range(-1f, 1f)), root, random.Range(0f, 360f), 1.1f), 0.8f);
-            Obstacle(Place(scene, "Tree", GameLooks.Tree, new(41f + random.Range(-2f, 2f), -1.2f, z + random.Range(-1f, 1f)), root, random.Range(0f, 360f), 1.1f), 0.8f);
+            Obstacle(Place(scene, "Tree", GameLooks.Tree, new(-21f + random.Range(-2f, 2f), GameLayers.GroundHeight, z + random.Range(-1f, 1f)), root, random.Range(0f, 360f), 1.1f), 0.8f);
+            Obstacle(Place(scene, "Tree", GameLooks.Tree, new(41f + random.Range(-2f, 2f), GameLayers.GroundHeight, z + random.Range(-1f, 1f)), root, random.Range(0f, 360f), 1.1f), 0.8f);
         }
         for (int i = 0; i < 60; i++)
         {
@@ -81,7 +81,7 @@ public static class GameWorld
             float x = left ? random.Range(-16f, -6f) : random.Range(26f, 36f);
             float z = random.Range(-140f, 170f);
             var model = i % 3 == 0 ? GameLooks.Rock : GameLooks.Bush;
-            var prop = Place(scene, model.name, model, new(x, -1.2f, z), root, random.Range(0f, 360f), 0.7f);
+            var prop = Place(scene, model.name, model, new(x, GameLayers.GroundHeight, z), root, random.Range(0f, 360f), 0.7f);
             if (model == GameLooks.Rock) Obstacle(prop, 0.9f);
         }
         // Tufts and flowers all over, too small to block anyone.
@@ -90,13 +90,13 @@ public static class GameWorld
             var x = random.Range(-22f, 42f);
             if (MathF.Abs(x - 10f) < 3f) x += 6f;
             var model = i % 5 == 0 ? GameLooks.Flower : GameLooks.Tuft;
-            var tuft = Place(scene, model.name, model, new(x, -1.2f, random.Range(-148f, 178f)), root, random.Range(0f, 360f));
+            var tuft = Place(scene, model.name, model, new(x, GameLayers.GroundHeight, random.Range(-148f, 178f)), root, random.Range(0f, 360f));
             tuft.transform.localScale = new Vector3(random.Range(1.6f, 2.4f));
         }
         for (int i = 0; i < 6; i++)
         {
-            Place(scene, "Fence", GameLooks.FencePost, new(-2f, -1.2f, -118f + i * 2f), root);
-            Place(scene, "Fence", GameLooks.FencePost, new(22f, -1.2f, -118f + i * 2f), root);
+            Place(scene, "Fence", GameLooks.FencePost, new(-2f, GameLayers.GroundHeight, -118f + i * 2f), root);
+            Place(scene, "Fence", GameLooks.FencePost, new(22f, GameLayers.GroundHeight, -118f + i * 2f), root);
         }
     }
 

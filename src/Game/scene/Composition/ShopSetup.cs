@@ -17,9 +17,9 @@ namespace Headcount.Game.Scenes.Composition;
 public static class ShopSetup
 {
     /// <summary>Left of the path, a few steps ahead of the start.</summary>
-    public static readonly Vector3 HeadShopPoint = new(3f, -1.2f, -98f);
+    public static readonly Vector3 HeadShopPoint = new(3f, GameLayers.GroundHeight, -98f);
     /// <summary>Right of the path, level with the head shop.</summary>
-    public static readonly Vector3 UpgradeShopPoint = new(17f, -1.2f, -98f);
+    public static readonly Vector3 UpgradeShopPoint = new(17f, GameLayers.GroundHeight, -98f);
     /// <summary>Radius of a keeper's range trigger.</summary>
     public const float Range = 3.5f;
     /// <summary>The stall stands this far behind its keeper.</summary>

@@ -19,7 +19,7 @@ namespace Headcount.Game.Scenes.Composition;
 /// </summary>
 public static class SurvivorSetup
 {
-    public static readonly Vector3 StartPoint = new(10f, -1.2f, -107.2f);
+    public static readonly Vector3 StartPoint = new(10f, GameLayers.GroundHeight, -107.2f);
 
     /// <summary>Joystick speed at a 2688-unit screen is 7; the survivor's agent walks scripted paths at it.</summary>
     public const float WalkSpeed = 7f;
@@ -43,8 +43,8 @@ public static class SurvivorSetup
     private static PlayerCtrl Survivor(Scene scene)
     {
         var obj = scene.CreateObject("Player");
-        obj.tag = "Player";
-        obj.layerName = "Player";
+        obj.tag = GameLayers.PlayerTag;
+        obj.layerName = GameLayers.Player;
         obj.transform.position = StartPoint;
 
         var capsule = obj.AddComponent<CapsuleCollider>();
@@ -92,8 +92,8 @@ public static class SurvivorSetup
         player.angleRange = Cone(obj.transform);
         player.chargeEffect = GameEffects.ChargeBurst(obj.transform);
         player.buffEffect = GameEffects.BuffAura(obj.transform);
-        player.footstep = Sound(scene, "Footsteps", obj.transform, AudioClips.footstep, 0.45f, loop: true);
-        player.fireSound = Sound(scene, "Gunfire", obj.transform, AudioClips.shot, 0.55f, loop: false);
+        player.footstep = Sound(scene, "Footsteps", obj.transform, GameSounds.footstep, 0.45f, loop: true);
+        player.fireSound = Sound(scene, "Gunfire", obj.transform, GameSounds.shot, 0.55f, loop: false);
         return player;
     }
 

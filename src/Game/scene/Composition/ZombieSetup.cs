@@ -117,8 +117,8 @@ public static class ZombieSetup
     private static T Zombie<T>(SceneObject root, ZombieKind kind, ZombieGait gait, float speed, float attackPause) where T : EnemyCtrl, new()
     {
         var scene = root.scene;
-        root.tag = "Hit";
-        root.layerName = "Hit";
+        root.tag = GameLayers.ZombieTag;
+        root.layerName = GameLayers.Hit;
 
         var trunk = root.AddComponent<Renderer>();
         trunk.model = kind.trunk;
@@ -160,12 +160,12 @@ public static class ZombieSetup
         if (zombie is not GoldZombie)
         {
             var aggro = scene.CreateObject("Aggro", root.transform);
-            aggro.layerName = "IgnoreRaycast";
+            aggro.layerName = GameLayers.IgnoreRaycast;
             var sphere = aggro.AddComponent<SphereCollider>();
             sphere.isTrigger = true;
             sphere.radius = AggroRange;
             // Only fighters wake it: the camp-mates crowding the sphere raise no events at all.
-            sphere.contactLayers = Layers.GetMask("Player");
+            sphere.contactLayers = GameLayers.PlayerMask;
             aggro.AddComponent<FindObject>().enemy = zombie;
             zombie.coll = sphere;
         }

@@ -34,8 +34,8 @@ public static class CrewLooks
     public static readonly Template CrewTemplate = new("Crew", root =>
     {
         var scene = root.scene;
-        root.tag = "Crew";
-        root.layerName = "Player";
+        root.tag = GameLayers.CrewTag;
+        root.layerName = GameLayers.Player;
         var capsule = root.AddComponent<CapsuleCollider>();
         capsule.center = new Vector3(0f, 1f, 0f);
         capsule.radius = 0.4f;

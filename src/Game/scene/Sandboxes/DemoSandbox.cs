@@ -23,11 +23,11 @@ public static class DemoSandbox
     public static Scene Build(HostContext context)
     {
         var scene = WorldSandbox.Build(context);
-        var walker = Place(scene, "Walker", GameLooks.Survivor, new Vector3(0f, -1.2f, 4f), shadow: 0.55f);
+        var walker = Place(scene, "Walker", GameLooks.Survivor, new Vector3(0f, GameLayers.GroundHeight, 4f), shadow: 0.55f);
         walker.sceneObject.AddComponent<WalkInCircle>();
 
         var canvas = scene.CreateObject("HUD");
-        canvas.layerName = "UI";
+        canvas.layerName = GameLayers.UI;
         canvas.AddComponent<Canvas>();
         var title = Label(scene, "Title", canvas.transform, "HEADCOUNT", 150, UiAlignment.MiddleCenter);
         title.rect.Place(new Vector2(0.5f, 1), new Vector2(0, -180), new Vector2(1200, 200), new Vector2(0.5f, 1));

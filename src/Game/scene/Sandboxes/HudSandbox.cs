@@ -19,11 +19,10 @@ public static class HudSandbox
 
     public static Scene Build(HostContext context)
     {
-        var scene = new Scene(Name, context.seed) { preferences = context.preferences };
-        Scene.current = scene;
+        var scene = GameScene.Open(Name, context);
 
         var canvas = scene.CreateObject("HUD");
-        canvas.layerName = "UI";
+        canvas.layerName = GameLayers.UI;
         canvas.AddComponent<Canvas>();
         var root = canvas.transform;
 

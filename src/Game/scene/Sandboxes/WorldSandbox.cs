@@ -101,8 +101,7 @@ public static class WorldSandbox
     /// <summary>The scene, optionally with the crowd the renderer is measured on.</summary>
     internal static Scene Compose(string name, HostContext context, bool crowd)
     {
-        var scene = new Scene(name, context.seed) { preferences = context.preferences };
-        Scene.current = scene;
+        var scene = GameScene.Open(name, context);
         scene.renderSettings.fog = true;
         scene.renderSettings.fogColor = Color.FromHex("#9fb4c4");
         scene.renderSettings.fogStart = 28f;
@@ -121,24 +120,24 @@ public static class WorldSandbox
         sunLight.color = Color.FromHex("#fff1d8");
         sunLight.intensity = 0.75f;
 
-        var ground = Place(scene, "Ground", new Model("ground", [Part(Primitive.Box, Vector3.Zero, new(90f, 1f, 120f), Grass)]), new(0f, -1.7f, 30f)).sceneObject;
-        ground.tag = "Tile";
-        ground.layerName = "Ground";
+        var ground = Place(scene, "Ground", new Model("ground", [Part(Primitive.Box, Vector3.Zero, new(90f, 1f, 120f), Grass)]), new(0f, GameLayers.GroundHeight - 0.5f, 30f)).sceneObject;
+        ground.tag = GameLayers.GroundTag;
+        ground.layerName = GameLayers.Ground;
 
-        var survivor = Place(scene, "Survivor", Survivor, new(0f, -1.2f, 1f), yaw: 30f, shadow: 0.55f).sceneObject;
+        var survivor = Place(scene, "Survivor", Survivor, new(0f, GameLayers.GroundHeight, 1f), yaw: 30f, shadow: 0.55f).sceneObject;
         survivor.AddComponent<Spin>();
         survivor.AddComponent<AudioSource>();
         survivor.AddComponent<Gunfire>();
-        Place(scene, "Zombie", Zombie, new(-3.2f, -1.2f, 5.5f), yaw: 160f, shadow: 0.5f);
-        Place(scene, "Zombie", Zombie, new(2.6f, -1.2f, 7.5f), yaw: 200f, shadow: 0.5f);
-        Place(scene, "Red crate on +x", Crate, new(5.5f, -1.2f, 1.5f), yaw: 15f, shadow: 0.75f);
-        var blue = Place(scene, "Blue crate on -x", Crate, new(-5.5f, -1.2f, 1.5f), yaw: -10f, shadow: 0.75f);
+        Place(scene, "Zombie", Zombie, new(-3.2f, GameLayers.GroundHeight, 5.5f), yaw: 160f, shadow: 0.5f);
+        Place(scene, "Zombie", Zombie, new(2.6f, GameLayers.GroundHeight, 7.5f), yaw: 200f, shadow: 0.5f);
+        Place(scene, "Red crate on +x", Crate, new(5.5f, GameLayers.GroundHeight, 1.5f), yaw: 15f, shadow: 0.75f);
+        var blue = Place(scene, "Blue crate on -x", Crate, new(-5.5f, GameLayers.GroundHeight, 1.5f), yaw: -10f, shadow: 0.75f);
         blue.material = CrateBlue;
-        Place(scene, "Tree", Tree, new(-5.5f, -1.2f, 11f), shadow: 1.1f);
-        Place(scene, "Tree", Tree, new(6f, -1.2f, 13f), yaw: 40f, shadow: 1.1f);
-        Place(scene, "Tree", Tree, new(1f, -1.2f, 18f), yaw: 80f, shadow: 1.1f);
+        Place(scene, "Tree", Tree, new(-5.5f, GameLayers.GroundHeight, 11f), shadow: 1.1f);
+        Place(scene, "Tree", Tree, new(6f, GameLayers.GroundHeight, 13f), yaw: 40f, shadow: 1.1f);
+        Place(scene, "Tree", Tree, new(1f, GameLayers.GroundHeight, 18f), yaw: 80f, shadow: 1.1f);
 
-        Place(scene, "Lamp", Lamp, new(-3.5f, -1.2f, -2.5f), shadow: 0.3f);
+        Place(scene, "Lamp", Lamp, new(-3.5f, GameLayers.GroundHeight, -2.5f), shadow: 0.3f);
         var lampLight = scene.CreateObject("Lamp light");
         lampLight.transform.position = new Vector3(-3.5f, 0.9f, -2.5f);
         var point = lampLight.AddComponent<Light>();
@@ -146,21 +145,21 @@ public static class WorldSandbox
         point.intensity = 0.8f;
         point.range = 4f;
 
-        Place(scene, "Campfire", Campfire, new(3.5f, -1.2f, -1.5f));
+        Place(scene, "Campfire", Campfire, new(3.5f, GameLayers.GroundHeight, -1.5f));
         var fireLight = scene.CreateObject("Fire light");
         fireLight.transform.position = new Vector3(3.5f, -0.3f, -1.5f);
         var firePoint = fireLight.AddComponent<Light>();
         firePoint.color = Color.FromHex("#ff8a3a");
         firePoint.intensity = 0.9f;
         firePoint.range = 3.5f;
-        var crackle = Fire(scene, new(3.5f, -1.0f, -1.5f), 120, 60f).AddComponent<AudioSource>();
-        crackle.clip = AudioClips.splat;
+        var crackle = Fire(scene, new(3.5f, GameLayers.GroundHeight + 0.2f, -1.5f), 120, 60f).AddComponent<AudioSource>();
+        crackle.clip = GameSounds.splat;
         crackle.loop = true;
         crackle.volume = 0.15f;
         crackle.Play();
 
         var marker = scene.CreateObject("Telegraph");
-        marker.transform.position = new Vector3(-1.5f, -1.17f, 9f);
+        marker.transform.position = new Vector3(-1.5f, GameLayers.GroundHeight + 0.03f, 9f);
         var markerSprite = marker.AddComponent<SpriteRenderer>();
         markerSprite.sprite = Telegraph;
         markerSprite.size = new Vector2(3.5f, 3.5f);
@@ -168,7 +167,7 @@ public static class WorldSandbox
         marker.AddComponent<FillCycle>();
 
         var cone = scene.CreateObject("Charge cone");
-        cone.transform.position = new Vector3(2.6f, -1.16f, 7.5f);
+        cone.transform.position = new Vector3(2.6f, GameLayers.GroundHeight + 0.04f, 7.5f);
         cone.transform.eulerAngles = new Vector3(0f, 200f, 0f);
         var coneSprite = cone.AddComponent<SpriteRenderer>();
         coneSprite.sprite = ChargeCone;
@@ -176,7 +175,7 @@ public static class WorldSandbox
         cone.transform.position += cone.transform.forward * 3f;
 
         var arrow = scene.CreateObject("Arrow");
-        arrow.transform.position = new Vector3(0f, -1.17f, 3.2f);
+        arrow.transform.position = new Vector3(0f, GameLayers.GroundHeight + 0.03f, 3.2f);
         var arrowSprite = arrow.AddComponent<SpriteRenderer>();
         arrowSprite.sprite = Arrow;
         arrowSprite.size = new Vector2(1.2f, 1.2f);
@@ -200,12 +199,12 @@ public static class WorldSandbox
             float x = -8f + (i % 25) * (16f / 24f) + random.Range(-0.2f, 0.2f);
             float z = -6f + (i / 25) * 1.3f + random.Range(-0.2f, 0.2f);
             var model = (i % 5) switch { 0 => Crate, 1 => Tree, _ => Zombie };
-            var obj = Place(scene, "Crowd", model, new(x, -1.2f, z), yaw: random.Range(0f, 360f), shadow: 0.45f).sceneObject;
+            var obj = Place(scene, "Crowd", model, new(x, GameLayers.GroundHeight, z), yaw: random.Range(0f, 360f), shadow: 0.45f).sceneObject;
             if (model == Crate) obj.transform.localScale = new Vector3(0.6f);
             if (model == Tree) obj.transform.localScale = new Vector3(0.4f);
         }
         for (int i = 0; i < 10; i++)
-            Fire(scene, new(-7f + i * 1.55f, -1f, 4f + (i % 3) * 5f), 200, 400f);
+            Fire(scene, new(-7f + i * 1.55f, GameLayers.GroundHeight + 0.2f, 4f + (i % 3) * 5f), 200, 400f);
     }
 
     private static SceneObject Fire(Scene scene, Vector3 position, int particles, float rate)
@@ -266,7 +265,7 @@ public static class WorldSandbox
             while (true)
             {
                 yield return _pause;
-                source.PlayOneShot(AudioClips.shot, 0.6f);
+                source.PlayOneShot(GameSounds.shot, 0.6f);
             }
         }
     }

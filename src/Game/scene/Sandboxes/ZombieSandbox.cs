@@ -19,7 +19,7 @@ public static class ZombieSandbox
 
     public const int Day = 1;
 
-    public static readonly Vector3 Stand = new(10f, -1.2f, 46f);
+    public static readonly Vector3 Stand = new(10f, GameLayers.GroundHeight, 46f);
     public static readonly Vector3 CampPoint = new(10f, 0f, 59f);
 
     public static Scene Build(HostContext context)
