@@ -22,6 +22,3 @@ public interface IPointerUpHandler { void OnPointerUp(PointerEvent e); }
 
 /// <summary>Gets a release over the same element the pointer went down on.</summary>
 public interface IPointerClickHandler { void OnPointerClick(PointerEvent e); }
-
-/// <summary>Keys the game reads besides steering.</summary>
-public enum UiKey { Escape, F12 }
