@@ -1,6 +1,6 @@
 using System.Numerics;
 using Headcount.Game;
-using Headcount.Game.Scenes;
+using Headcount.Game.Scenes.Composition;
 using Headcount.Engine.Core;
 using Headcount.Engine.Hosting;
 
@@ -20,11 +20,11 @@ public static class GameScenarios
     public const int Unkillable = int.MaxValue / 2;
 
     /// <summary>Where the fighters stand in the camp fight, and where its camp is.</summary>
-    public static readonly Vector3 Stand = new(10f, -1.2f, 46f);
+    public static readonly Vector3 Stand = new(10f, GameLayers.GroundHeight, 46f);
     public static readonly Vector3 FightCamp = new(10f, 0f, 54f);
 
     /// <summary>Where the survivor stands in the bonus grid: between its second and third rows.</summary>
-    public static readonly Vector3 BonusStand = new(10f, -1.2f, 5f);
+    public static readonly Vector3 BonusStand = new(10f, GameLayers.GroundHeight, 5f);
 
     /// <summary>The stage walk turns round at these depths, up and down past every camp of the map.</summary>
     public const float PatrolSouth = -60f;

@@ -15,6 +15,8 @@ namespace Headcount.Bench;
 [MemoryDiagnoser]
 public class PhysicsNavBench
 {
+    private const float Ground = -1.2f;
+
     private Scene _scene = null!;
 
     [Params(100, 400, 1600)]
@@ -28,11 +30,13 @@ public class PhysicsNavBench
         float side = MathF.Sqrt(agents) * 3f;
 
         var ground = _scene.CreateObject("ground");
-        ground.tag = "Tile";
-        ground.transform.position = new Vector3(0f, NavigationWorld.DefaultHeight - 0.5f, 0f);
+        ground.tag = "Floor";
+        _scene.physics.restingTag = "Floor";
+        ground.transform.position = new Vector3(0f, Ground - 0.5f, 0f);
         ground.AddComponent<BoxCollider>().size = new Vector3(side + 4f, 1f, side + 4f);
         var surface = _scene.CreateObject("walkable").AddComponent<NavSurface>();
         surface.size = new Vector2(side, side);
+        surface.height = Ground;
 
         for (int i = 0; i < agents / 20; i++)
         {
@@ -42,7 +46,7 @@ public class PhysicsNavBench
             wall.AddComponent<NavObstacle>().size = new Vector3(0.5f, 2f, 4f);
 
             var zone = _scene.CreateObject("zone");
-            zone.transform.position = new Vector3(random.Range(-side, side) * 0.45f, NavigationWorld.DefaultHeight, random.Range(-side, side) * 0.45f);
+            zone.transform.position = new Vector3(random.Range(-side, side) * 0.45f, Ground, random.Range(-side, side) * 0.45f);
             var trigger = zone.AddComponent<SphereCollider>();
             trigger.radius = 2f;
             trigger.isTrigger = true;
@@ -51,7 +55,7 @@ public class PhysicsNavBench
         for (int i = 0; i < agents; i++)
         {
             var zombie = _scene.CreateObject("zombie");
-            zombie.layerName = "Hit";
+            zombie.layer = Layers.Define("Crowd");
             zombie.transform.position = new Vector3(random.Range(-side, side) * 0.48f, 0f, random.Range(-side, side) * 0.48f);
             zombie.AddComponent<SphereCollider>().radius = 0.4f;
             var agent = zombie.AddComponent<NavAgent>();

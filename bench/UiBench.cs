@@ -1,6 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Headcount.Game.Scenes;
+using Headcount.Game.Scenes.Sandboxes;
 using Headcount.Engine.Core;
 using Headcount.Engine.Hosting;
 

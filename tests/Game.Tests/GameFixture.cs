@@ -1,4 +1,4 @@
-using Headcount.Game.Scenes;
+using Headcount.Game.Scenes.Composition;
 using Headcount.Engine.Core;
 using Headcount.Engine.Hosting;
 using Headcount.Engine.Platform;

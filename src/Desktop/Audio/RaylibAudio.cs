@@ -6,7 +6,8 @@ namespace Headcount.Desktop.Audio;
 
 /// <summary>
 /// Plays the scene's audio sources through raylib. Each source gets its own alias of its clip's
-/// sound (clips load once); one-shots take turns over a few aliases per clip. With no sound device
+/// sound (clips load once, those of a scene's sources as the scene is adopted, any other on its first
+/// play); one-shots take turns over a few aliases per clip. With no sound device
 /// it says so once and leaves the silent back-end in place.
 /// </summary>
 public sealed class RaylibAudio : IAudioBackend, IDisposable
@@ -31,7 +32,6 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             return;
         }
         _ready = true;
-        foreach (var clip in AudioClips.all) SoundOf(clip);
         Engine.Audio.Audio.backend = this;
     }
 
@@ -106,6 +106,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         for (int i = 0; i < sources.Count; i++)
         {
             var source = sources[i];
+            if (source.clip != null) SoundOf(source.clip);
             if (source.isActiveAndEnabled && !_voices.ContainsKey(source) && _previous.IsPlaying(source)) Play(source);
         }
     }

@@ -1,15 +1,16 @@
 namespace Headcount.Engine.Core;
 
-/// <summary>Named layers (32 at most) and masks built from their names.</summary>
+/// <summary>
+/// Named layers (32 at most) and masks built from their names. Only "Default", where every object
+/// starts, is built in; the game defines its own with <see cref="Define"/> before it uses them.
+/// </summary>
 public static class Layers
 {
+    public const string Default = "Default";
+
     private static readonly string?[] Names = new string?[32];
 
-    static Layers()
-    {
-        string[] builtIn = ["Default", "TransparentFX", "IgnoreRaycast", "Player", "Hit", "BOSS", "Ground", "UI"];
-        for (int i = 0; i < builtIn.Length; i++) Names[i] = builtIn[i];
-    }
+    static Layers() => Names[0] = Default;
 
     public const int Everything = ~0;
 

@@ -11,7 +11,7 @@ namespace Headcount.Engine.Navigation;
 public sealed class NavSurface : Behaviour
 {
     private Vector2 _size = new(100f, 100f);
-    private float _height = NavigationWorld.DefaultHeight;
+    private float _height;
     private float _cellSize = 0.5f;
     private float _obstacleMargin = 0.4f;
 

@@ -6,14 +6,11 @@ namespace Headcount.Engine.Navigation;
 
 /// <summary>
 /// A scene's walkable grid (from its <see cref="NavSurface"/>; with none, the open plane at
-/// <see cref="DefaultHeight"/>), its obstacles and its agents. Each frame the agents follow their paths,
+/// <see cref="groundHeight"/>), its obstacles and its agents. Each frame the agents follow their paths,
 /// steer around each other, move, and are then pushed apart where they still overlap.
 /// </summary>
 public sealed class NavigationWorld
 {
-    /// <summary>The height of the walkable ground on every map.</summary>
-    public const float DefaultHeight = -1.2f;
-
     private const float AvoidHorizon = 1f;          // seconds ahead agents look for one another
     private const float AvoidGap = 0.1f;
     private const float SightCheckInterval = 0.5f;  // how often a walking agent checks its next stretch is still clear
@@ -45,7 +42,11 @@ public sealed class NavigationWorld
     internal NavigationWorld(Scene scene) => _scene = scene;
 
     public NavSurface? surface => _surface;
-    public float height => _surface?.height ?? DefaultHeight;
+
+    /// <summary>The height of the open plane agents walk on while the scene has no surface.</summary>
+    public float groundHeight { get; set; }
+
+    public float height => _surface?.height ?? groundHeight;
     public float cellSize => _surface?.cellSize ?? 0.5f;
     public int agentCount => _agents.Count;
 

@@ -45,12 +45,14 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// The highest top of a collider tagged "Tile" under the x/z footprint, between a little below the
-    /// body's bottom and <paramref name="maxTop"/> (a body never climbs onto a ledge above its own middle).
+    /// The highest top of a collider tagged <see cref="restingTag"/> under the x/z footprint, between a
+    /// little below the body's bottom and <paramref name="maxTop"/> (a body never climbs onto a ledge
+    /// above its own middle).
     /// </summary>
     internal bool FindSupport(Vector3 min, Vector3 max, float maxTop, RigidBody self, out float top)
     {
         top = float.NegativeInfinity;
+        if (restingTag == null) return false;
         float low = min.Y - 4f * ContactSkin;
         float high = MathF.Max(maxTop, min.Y);
         var probe = Shape.Box(new Vector3((min.X + max.X) * 0.5f, (low + high) * 0.5f, (min.Z + max.Z) * 0.5f),
@@ -59,7 +61,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < n; i++)
         {
             var c = _found[i];
-            if (!c.CompareTag("Tile") || c.attachedRigidBody == self) continue;
+            if (!c.CompareTag(restingTag) || c.attachedRigidBody == self) continue;
             float t = c.boundsMax.Y;
             if (t <= maxTop && t > top) top = t;
         }
@@ -128,7 +130,7 @@ public sealed partial class PhysicsWorld
     }
 
     // Per event pass: the solid colliders on each narrow contact mask in use, in creation order, so a
-    // trigger that waits for a few fighters looks at them instead of at every cell of a crowded camp.
+    // trigger that takes only a few layers looks at those colliders instead of at every cell of a crowd.
     private readonly List<(int mask, List<Collider> solid)> _few = new();
     private int _fewUsed;
 

@@ -7,8 +7,8 @@ namespace Headcount.Engine.Physics;
 /// A scene's colliders, kept in a uniform grid over x and z (a spatial hash), so a query or an event
 /// pass looks only at what is near it. A collider is re-binned when its transform's version moves on.
 /// Results always come in collider creation order; the game breaks ties by that order.
-/// Triggers: overlap queries find them by default (aggro spheres and shop ranges are triggers the game
-/// asks about), ray casts pass through them by default (a shot should hit bodies, not zones).
+/// Triggers: overlap queries find them by default (a zone is asked about by what it holds), ray casts
+/// pass through them by default (a ray should hit bodies, not zones).
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -39,6 +39,9 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Moves on whenever a collider or body comes or goes, so cached body links are rebuilt.</summary>
     internal int attachEpoch;
+
+    /// <summary>The tag of the colliders rigid bodies come to rest on; with none they fall through everything.</summary>
+    public string? restingTag { get; set; }
 
     internal PhysicsWorld(Scene scene, float cellSize = 2f)
     {

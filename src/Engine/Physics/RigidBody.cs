@@ -5,8 +5,9 @@ namespace Headcount.Engine.Physics;
 
 /// <summary>
 /// A body moved by its velocity and gravity during the motion phase, in steps of at most the physics
-/// step. Bodies pass through other colliders but rest on the ones tagged "Tile": they stop falling,
-/// lose their downward speed and slide to a halt. The colliders on its object and below it are its shape.
+/// step. Bodies pass through other colliders but rest on the ones tagged with the world's
+/// <see cref="PhysicsWorld.restingTag"/>: they stop falling, lose their downward speed and slide to a
+/// halt. The colliders on its object and below it are its shape.
 /// </summary>
 public sealed class RigidBody : Behaviour
 {
@@ -43,7 +44,7 @@ public sealed class RigidBody : Behaviour
 
     public float angularDrag { get; set; } = 0.05f;
 
-    /// <summary>True while the body rests on a collider tagged "Tile".</summary>
+    /// <summary>True while the body rests on a collider tagged with the world's <see cref="PhysicsWorld.restingTag"/>.</summary>
     public bool isGrounded { get; private set; }
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)

@@ -15,6 +15,6 @@ public sealed class RenderSettings
     public float fogStart { get; set; } = 30f;
     public float fogEnd { get; set; } = 90f;
 
-    /// <summary>Height of the walkable ground, where blob shadows lie.</summary>
-    public float groundHeight { get; set; } = -1.2f;
+    /// <summary>Height of the walkable ground, where blob shadows lie; the game gives it when it builds a scene.</summary>
+    public float groundHeight { get; set; }
 }

@@ -37,9 +37,3 @@ public sealed class Canvas : Behaviour
 
     protected internal override void OnDestroyed() => scene.ui.RemoveCanvas(this);
 }
-
-internal static class UiComponents
-{
-    /// <summary>Every UI component needs a rect; one is added when the object has none yet.</summary>
-    public static UiRect RequireRect(SceneObject obj) => obj.GetComponent<UiRect>() ?? obj.AddComponent<UiRect>();
-}

@@ -4,7 +4,7 @@ namespace Headcount.Engine.UI;
 public sealed class UiEvent
 {
     private readonly List<Action> _listeners = new();
-    private Action[] _snapshot = Array.Empty<Action>();
+    private Action[] _calling = Array.Empty<Action>();
     private bool _changed;
 
     public int listenerCount => _listeners.Count;
@@ -32,10 +32,10 @@ public sealed class UiEvent
     {
         if (_changed)
         {
-            _snapshot = _listeners.ToArray();
+            _calling = _listeners.ToArray();
             _changed = false;
         }
-        var calls = _snapshot;
+        var calls = _calling;
         for (int i = 0; i < calls.Length; i++) calls[i]();
     }
 }

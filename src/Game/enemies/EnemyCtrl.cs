@@ -45,7 +45,7 @@ public class EnemyCtrl : Behaviour
     /// <summary>From root to root, this close or closer is in biting reach.</summary>
     public const float AttackReach = 2.5f;
 
-    protected static readonly int PlayerMask = Layers.GetMask("Player");
+    protected static readonly int PlayerMask = GameLayers.PlayerMask;
 
     // Room for the survivor and a full crew; the searches fill it without allocating.
     private const int TargetBufferSize = 32;

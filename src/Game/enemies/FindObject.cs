@@ -10,7 +10,7 @@ public class FindObject : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("Player") && !other.CompareTag("Crew")) return;
+        if (!other.CompareTag(GameLayers.PlayerTag) && !other.CompareTag(GameLayers.CrewTag)) return;
         enemy?.agro();
         sceneObject.SetActive(false);
     }

@@ -41,7 +41,7 @@ public class Parts : Behaviour
 
     protected override void OnCollisionEnter(Collider other)
     {
-        if (!other.CompareTag("Tile")) return;
+        if (!other.CompareTag(GameLayers.GroundTag)) return;
         if (IsHead)
         {
             if (!IsOnceHead) StartRoutine(Head());

@@ -40,7 +40,7 @@ public class PlayerCommand : Behaviour
     public int skinIndex;
 
     /// <summary>Zombies and bosses: what every target search and shot ray looks for.</summary>
-    public static readonly int EnemyMask = Layers.GetMask("Hit", "BOSS");
+    public static readonly int EnemyMask = GameLayers.EnemyMask;
 
     /// <summary>
     /// Our fighters stand with their pivot at their feet on the ground, so the shot ray leaves from

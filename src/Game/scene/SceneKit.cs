@@ -18,7 +18,7 @@ public static class SceneKit
         new(primitive, position, euler, scale, material);
 
     /// <summary>A model on its own object (or a child of <paramref name="parent"/>), optionally with a blob shadow.</summary>
-    public static Renderer Model(Scene scene, string name, Model model, Vector3 localPosition, Transform? parent = null, float yaw = 0f, float shadow = 0f)
+    public static Renderer Place(Scene scene, string name, Model model, Vector3 localPosition, Transform? parent = null, float yaw = 0f, float shadow = 0f)
     {
         var obj = scene.CreateObject(name, parent);
         obj.transform.localPosition = localPosition;

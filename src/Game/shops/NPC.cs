@@ -15,14 +15,14 @@ public class NPC : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("Player") || InScriptedAction()) return;
+        if (!other.CompareTag(GameLayers.PlayerTag) || InScriptedAction()) return;
         player = other.sceneObject;
         InNPCRange();
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!other.CompareTag("Player") || InScriptedAction()) return;
+        if (!other.CompareTag(GameLayers.PlayerTag) || InScriptedAction()) return;
         OutNPCRange();
     }
 

@@ -6,17 +6,23 @@ namespace Headcount.Engine.Tests.Audio;
 
 public class AudioTests
 {
-    [Fact]
-    public void Every_synthesised_clip_is_audible_and_within_range()
+    private static void Hiss(float[] b, SynthNoise noise)
     {
-        Assert.Equal(["shot", "footstep", "splat", "coin", "blast", "roar", "click"], AudioClips.all.Select(c => c.name));
-        foreach (var clip in AudioClips.all)
-        {
-            Assert.InRange(clip.length, 0.03f, 1.5f);
-            float peak = clip.samples.Max(MathF.Abs);
-            Assert.InRange(peak, 0.5f, 1f);
-            Assert.Equal(0f, clip.samples[0]);
-        }
+        for (int i = 0; i < b.Length; i++) b[i] = noise.Next() * 3f;
+    }
+
+    [Fact]
+    public void A_synthesised_clip_is_faded_at_its_ends_peaks_at_the_set_level_and_is_the_same_every_time()
+    {
+        var clip = AudioSynth.Make("hiss", 0.2f, Hiss);
+        Assert.Equal(0.2f, clip.length, 3);
+        Assert.Equal(AudioSynth.PeakLevel, clip.samples.Max(MathF.Abs), 4);
+        Assert.Equal(0f, clip.samples[0]);
+        Assert.Equal(0f, clip.samples[^1]);
+
+        Assert.Equal(clip.samples, AudioSynth.Make("hiss", 0.2f, Hiss).samples);
+        // The noise is seeded by the name: another clip of the same synth sounds different.
+        Assert.NotEqual(clip.samples, AudioSynth.Make("hush", 0.2f, Hiss).samples);
     }
 
     [Fact]
@@ -25,9 +31,9 @@ public class AudioTests
         var scene = new Scene("audio", 1);
         var host = new HeadlessHost(scene);
         var once = scene.CreateObject("gun").AddComponent<AudioSource>();
-        once.clip = AudioClips.shot;
+        once.clip = AudioSynth.Make("bang", 0.24f, Hiss);
         var looped = scene.CreateObject("fire").AddComponent<AudioSource>();
-        looped.clip = AudioClips.roar;
+        looped.clip = AudioSynth.Make("crackle", 1.3f, Hiss);
         looped.loop = true;
         looped.playOnEnable = true;
         looped.enabled = false;

@@ -8,13 +8,15 @@ namespace Headcount.Engine.Tests.Navigation;
 
 public class NavAgentTests
 {
-    private const float Ground = NavigationWorld.DefaultHeight;
+    private const float Ground = -1.5f;
 
     private static Scene Field(float size = 20f)
     {
         var scene = new Scene("field");
         var ground = scene.CreateObject("ground");
-        ground.AddComponent<NavSurface>().size = new Vector2(size, size);
+        var surface = ground.AddComponent<NavSurface>();
+        surface.size = new Vector2(size, size);
+        surface.height = Ground;
         return scene;
     }
 

@@ -115,13 +115,13 @@ public class QueryTests
     {
         var scene = new Scene("rays");
         Build.Shape<SphereCollider>(scene, "plain", new Vector3(0f, 0f, 2f));
-        var zone = Build.Shape<SphereCollider>(scene, "zone", new Vector3(0f, 0f, 3f), "Hit");
+        var zone = Build.Shape<SphereCollider>(scene, "zone", new Vector3(0f, 0f, 3f), "Target");
         zone.isTrigger = true;
-        Build.Shape<BoxCollider>(scene, "box", new Vector3(0f, 0f, 4f), "Hit");
-        var capsule = Build.Shape<CapsuleCollider>(scene, "capsule", new Vector3(0f, 0f, 6f), "Hit");
+        Build.Shape<BoxCollider>(scene, "box", new Vector3(0f, 0f, 4f), "Target");
+        var capsule = Build.Shape<CapsuleCollider>(scene, "capsule", new Vector3(0f, 0f, 6f), "Target");
         capsule.direction = 0;
         var world = scene.physics;
-        int hitMask = Layers.GetMask("Hit");
+        int hitMask = Layers.GetMask("Target");
 
         Assert.True(world.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 20f, hitMask));
         Assert.Equal("box", hit.collider.name);

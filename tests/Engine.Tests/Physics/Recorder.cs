@@ -25,13 +25,17 @@ internal sealed class Recorder : Behaviour
 
 internal static class Build
 {
-    public static T Shape<T>(Scene scene, string name, Vector3 position, string layer = "Default") where T : Collider, new()
+    /// <summary>A collider on its own object, on <paramref name="layer"/> (defined here if it is new).</summary>
+    public static T Shape<T>(Scene scene, string name, Vector3 position, string layer = Layers.Default) where T : Collider, new()
     {
         var obj = scene.CreateObject(name);
         obj.transform.position = position;
-        obj.layerName = layer;
+        obj.layer = Layers.Define(layer);
         return obj.AddComponent<T>();
     }
+
+    /// <summary>The mask of one test layer, defined here if it is new.</summary>
+    public static int Mask(string layer) => 1 << Layers.Define(layer);
 
     public static string[] Names(Collider[] found, int count = -1)
     {

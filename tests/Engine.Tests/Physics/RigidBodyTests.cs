@@ -8,12 +8,13 @@ namespace Headcount.Engine.Tests.PhysicsTests;
 
 public class RigidBodyTests
 {
-    private const float Ground = NavigationWorld.DefaultHeight;
+    private const float Ground = -1.5f;
 
     private static Recorder TileGround(Scene scene)
     {
-        var tile = Build.Shape<BoxCollider>(scene, "Tile", new Vector3(0f, Ground - 0.5f, 0f), "Ground");
-        tile.sceneObject.tag = "Tile";
+        scene.physics.restingTag = "Floor";
+        var tile = Build.Shape<BoxCollider>(scene, "Tile", new Vector3(0f, Ground - 0.5f, 0f), "Floor");
+        tile.sceneObject.tag = "Floor";
         tile.size = new Vector3(60f, 1f, 60f);
         return tile.sceneObject.AddComponent<Recorder>();
     }
@@ -51,6 +52,26 @@ public class RigidBodyTests
         Assert.True(body.isGrounded);
         Assert.Equal(Vector3.Zero, body.velocity);
         Assert.True(piece.transform.position.X > 2f);
+    }
+
+    [Theory]
+    [InlineData("Floor", true)]
+    [InlineData("Other", false)]   // the ground carries another tag
+    [InlineData(null, false)]      // the scene names no resting tag
+    public void A_body_rests_only_on_colliders_tagged_with_the_worlds_resting_tag(string? restingTag, bool rests)
+    {
+        var scene = new Scene("drop");
+        TileGround(scene);
+        scene.physics.restingTag = restingTag;
+        var piece = Build.Shape<SphereCollider>(scene, "piece", new Vector3(0f, Ground + 1f, 0f));
+        piece.radius = 0.2f;
+        var body = piece.sceneObject.AddComponent<RigidBody>();
+
+        new HeadlessHost(scene).StepSeconds(1.5f);
+
+        Assert.Equal(rests, body.isGrounded);
+        if (rests) Assert.Equal(Ground + 0.2f, piece.transform.position.Y, 3);
+        else Assert.True(piece.transform.position.Y < Ground - 2f, $"stopped at {piece.transform.position.Y}");
     }
 
     [Theory]

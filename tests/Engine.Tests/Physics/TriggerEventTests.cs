@@ -8,7 +8,7 @@ namespace Headcount.Engine.Tests.PhysicsTests;
 
 public class TriggerEventTests
 {
-    private const float Ground = NavigationWorld.DefaultHeight;
+    private const float Ground = -1.5f;
 
     private sealed class Walk : Behaviour
     {
@@ -18,6 +18,7 @@ public class TriggerEventTests
     private static (Scene scene, Recorder zone, Recorder walker, Recorder post) Course(string mover)
     {
         var scene = new Scene("zone walk");
+        scene.navigation.groundHeight = Ground;
         var zone = Build.Shape<BoxCollider>(scene, "zone", new Vector3(0f, Ground, 0f));
         zone.size = new Vector3(2f, 2f, 2f);
         zone.isTrigger = true;
@@ -99,14 +100,14 @@ public class TriggerEventTests
         var zone = Build.Shape<SphereCollider>(scene, "zone", new Vector3(0f, Ground, 0f));
         zone.radius = 12f;
         zone.isTrigger = true;
-        zone.contactLayers = Layers.GetMask("Player");
+        zone.contactLayers = Build.Mask("Fighter");
         for (int i = 0; i < 30; i++)
-            Build.Shape<SphereCollider>(scene, "crowd", new Vector3(i % 6 * 2f - 5f, Ground, i / 6 * 2f - 5f), "Hit");
+            Build.Shape<SphereCollider>(scene, "crowd", new Vector3(i % 6 * 2f - 5f, Ground, i / 6 * 2f - 5f), "Target");
         for (int i = 0; i < farFighters; i++)
-            Build.Shape<SphereCollider>(scene, "far", new Vector3(60f + i % 10, Ground, i / 10), "Player");
-        Build.Shape<SphereCollider>(scene, "fighter", new Vector3(3f, Ground, 1f), "Player");
-        var shy = Build.Shape<SphereCollider>(scene, "shy", new Vector3(-3f, Ground, 1f), "Player");
-        shy.contactLayers = ~Layers.GetMask("Default");
+            Build.Shape<SphereCollider>(scene, "far", new Vector3(60f + i % 10, Ground, i / 10), "Fighter");
+        Build.Shape<SphereCollider>(scene, "fighter", new Vector3(3f, Ground, 1f), "Fighter");
+        var shy = Build.Shape<SphereCollider>(scene, "shy", new Vector3(-3f, Ground, 1f), "Fighter");
+        shy.contactLayers = ~Layers.GetMask(Layers.Default);
         var recorder = zone.sceneObject.AddComponent<Recorder>();
 
         new HeadlessHost(scene).Step(2);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Headcount.Game.Scenes;
+using Headcount.Game.Scenes.Composition;
 using Headcount.Engine.Core;
 using Headcount.Engine.Physics;
 

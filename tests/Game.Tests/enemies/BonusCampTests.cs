@@ -1,5 +1,5 @@
 using System.Numerics;
-using Headcount.Game.Scenes;
+using Headcount.Game.Scenes.Composition;
 
 namespace Headcount.Game.Tests.Enemies;
 

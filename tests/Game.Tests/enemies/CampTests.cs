@@ -1,5 +1,6 @@
 using System.Numerics;
-using Headcount.Game.Scenes;
+using Headcount.Game.Scenes.Composition;
+using Headcount.Game.Scenes.Looks;
 
 namespace Headcount.Game.Tests.Enemies;
 

@@ -1,0 +1,28 @@
+using Headcount.Engine.Core;
+namespace Headcount.Engine.Timing;
+
+/// <summary>The current scene's clocks, for game scripts.</summary>
+public static class Time
+{
+    private static SceneTime Clock => (Scene.current ?? throw new InvalidOperationException("No scene is running.")).clock;
+
+    public static float deltaTime => Clock.deltaTime;
+    public static float unscaledDeltaTime => Clock.unscaledDeltaTime;
+    public static float time => Clock.time;
+    public static float unscaledTime => Clock.unscaledTime;
+    public static float realtimeSinceStartup => Clock.realtimeSinceStartup;
+    public static int frameCount => Clock.frameCount;
+    public static float fixedDeltaTime => Clock.fixedDeltaTime;
+
+    public static float timeScale
+    {
+        get => Clock.timeScale;
+        set => Clock.timeScale = value;
+    }
+
+    public static int targetFrameRate
+    {
+        get => Clock.targetFrameRate;
+        set => Clock.targetFrameRate = value;
+    }
+}

@@ -1,0 +1,307 @@
+using System.Numerics;
+using Headcount.Engine.Core;
+using Headcount.Engine.Particles;
+using Headcount.Engine.Rendering;
+
+namespace Headcount.Game.Scenes.Looks;
+
+/// <summary>
+/// Every particle recipe of the game: the combat bursts, the fighters' dust, charge and auras, the
+/// zombies' embers, spray and coins, and the shops' sparks and confetti. Each is a <see cref="Burst"/>
+/// or a <see cref="Stream"/> with its own tuning.
+/// </summary>
+public static class GameEffects
+{
+    public static readonly Material DustLook = new("dust", Color.FromHex("#b79a72"), Shading.Unlit);
+    public static readonly Material AuraLook = new("buff aura", Color.FromHex("#ff8a3c"), Shading.Emissive, 1.4f) { additive = true };
+
+    /// <summary>A one-shot effect: <paramref name="count"/> particles at once, stopping by itself.</summary>
+    public static ParticleEffect Burst(SceneObject obj, Material material, int count, float duration, bool playOnEnable = true)
+    {
+        var effect = obj.AddComponent<ParticleEffect>();
+        effect.looping = false;
+        effect.playOnEnable = playOnEnable;
+        effect.duration = duration;
+        effect.emissionRate = 0f;
+        effect.maxParticles = count;
+        effect.bursts = [new ParticleBurst(0f, count)];
+        effect.material = material;
+        return effect;
+    }
+
+    /// <summary>A looping effect: <paramref name="rate"/> particles a second, at most <paramref name="max"/> alive.</summary>
+    public static ParticleEffect Stream(SceneObject obj, Material material, float rate, int max, bool playOnEnable)
+    {
+        var effect = obj.AddComponent<ParticleEffect>();
+        effect.looping = true;
+        effect.playOnEnable = playOnEnable;
+        effect.duration = 1f;
+        effect.emissionRate = rate;
+        effect.maxParticles = max;
+        effect.material = material;
+        return effect;
+    }
+
+    /// <summary>The object an effect of a figure lives on.</summary>
+    private static SceneObject Child(Transform parent, string name) => parent.sceneObject.scene.CreateObject(name, parent);
+
+    // ---- Combat ----------------------------------------------------------------------------------
+
+    /// <summary>Sparks where a bullet strikes.</summary>
+    public static ParticleEffect Spark(SceneObject obj)
+    {
+        var e = Burst(obj, GameLooks.Spark, 10, 0.25f);
+        e.shape = ParticleShape.Sphere;
+        e.startLifetime = new FloatRange(0.12f, 0.25f);
+        e.startSpeed = new FloatRange(3f, 6f);
+        e.startSize = new FloatRange(0.08f, 0.18f);
+        e.endSizeScale = 0.2f;
+        e.startColor = Color.FromHex("#fff2b0");
+        e.endColor = new Color(1f, 0.5f, 0.1f, 0f);
+        return e;
+    }
+
+    /// <summary>The flash of fire at the struck point.</summary>
+    public static ParticleEffect Fire(SceneObject obj)
+    {
+        var e = Burst(obj, GameLooks.MuzzleFire, 4, 0.2f);
+        e.shape = ParticleShape.Point;
+        e.startLifetime = new FloatRange(0.08f, 0.16f);
+        e.startSpeed = new FloatRange(0.2f, 0.8f);
+        e.startSize = new FloatRange(0.35f, 0.6f);
+        e.startRotation = new FloatRange(0f, 360f);
+        e.endSizeScale = 0.3f;
+        e.startColor = Color.FromHex("#ffd070");
+        e.endColor = new Color(1f, 0.3f, 0.05f, 0f);
+        return e;
+    }
+
+    /// <summary>A muzzle flash on a gun; played by each shot.</summary>
+    public static ParticleEffect Muzzle(SceneObject obj)
+    {
+        var e = Fire(obj);
+        e.playOnEnable = false;
+        e.startSize = new FloatRange(0.25f, 0.4f);
+        return e;
+    }
+
+    /// <summary>A pool of blood that spreads and fades where a zombie fell.</summary>
+    public static ParticleEffect GroundBlood(SceneObject obj)
+    {
+        var e = Burst(obj, GameLooks.Blood, 3, 1.6f);
+        e.flat = true;
+        e.shape = ParticleShape.Point;
+        e.startLifetime = new FloatRange(1.2f, 1.6f);
+        e.startSpeed = 0f;
+        e.startSize = 3f;
+        e.startRotation = new FloatRange(0f, 360f);
+        e.endSizeScale = 1.3f;
+        e.startColor = new Color(0.55f, 0.06f, 0.06f, 0.9f);
+        e.endColor = new Color(0.35f, 0.03f, 0.03f, 0f);
+        return e;
+    }
+
+    /// <summary>The burst of gore when a zombie dies.</summary>
+    public static ParticleEffect DeathBurst(SceneObject obj)
+    {
+        var e = Burst(obj, GameLooks.Gore, 18, 0.9f);
+        e.shape = ParticleShape.Hemisphere;
+        e.shapeRadius = 0.4f;
+        e.startLifetime = new FloatRange(0.5f, 0.9f);
+        e.startSpeed = new FloatRange(3f, 7f);
+        e.startSize = 0.7f;
+        e.gravity = 14f;
+        e.endSizeScale = 0.4f;
+        e.startColor = Color.FromHex("#7fb24f");
+        e.endColor = new Color(0.45f, 0.05f, 0.05f, 0f);
+        return e;
+    }
+
+    /// <summary>The flash on a zombie struck by the charge blow.</summary>
+    public static ParticleEffect ChargeHit(SceneObject obj)
+    {
+        var e = Burst(obj, GameLooks.ChargeBurst, 14, 0.4f);
+        e.shape = ParticleShape.Sphere;
+        e.shapeRadius = 0.3f;
+        e.startLifetime = new FloatRange(0.2f, 0.4f);
+        e.startSpeed = new FloatRange(4f, 8f);
+        e.startSize = new FloatRange(0.2f, 0.45f);
+        e.endSizeScale = 0.1f;
+        e.startColor = Color.FromHex("#fffbe0");
+        e.endColor = new Color(1f, 0.8f, 0.2f, 0f);
+        return e;
+    }
+
+    // ---- Fighters --------------------------------------------------------------------------------
+
+    /// <summary>Puffs at the heels while walking.</summary>
+    public static ParticleEffect Dust(Transform parent)
+    {
+        var obj = Child(parent, "Dust");
+        obj.transform.localPosition = new Vector3(0f, 0.05f, -0.2f);
+        var e = Stream(obj, DustLook, 14f, 24, playOnEnable: false);
+        e.shape = ParticleShape.Hemisphere;
+        e.shapeRadius = 0.2f;
+        e.startLifetime = new FloatRange(0.35f, 0.55f);
+        e.startSpeed = new FloatRange(0.3f, 0.8f);
+        e.startSize = new FloatRange(0.18f, 0.32f);
+        e.endSizeScale = 1.8f;
+        e.startColor = Color.FromHex("#c9ae86").WithAlpha(0.8f);
+        e.endColor = Color.FromHex("#c9ae86").WithAlpha(0f);
+        return e;
+    }
+
+    /// <summary>The burst round the survivor as its charge blow lands.</summary>
+    public static ParticleEffect ChargeBurst(Transform parent)
+    {
+        var e = Burst(Child(parent, "ChargeBurst"), GameLooks.ChargeBurst, 26, 0.4f, playOnEnable: false);
+        e.shape = ParticleShape.Sphere;
+        e.shapeRadius = 0.2f;
+        e.startLifetime = new FloatRange(0.25f, 0.45f);
+        e.startSpeed = new FloatRange(5f, 9f);
+        e.startSize = new FloatRange(0.2f, 0.4f);
+        e.endSizeScale = 0.2f;
+        e.startColor = Color.FromHex("#fff6c0");
+        e.endColor = new Color(1f, 0.55f, 0.1f, 0f);
+        return e;
+    }
+
+    /// <summary>The flames rising round the survivor while a buff lasts.</summary>
+    public static ParticleEffect BuffAura(Transform parent)
+    {
+        var e = Stream(Child(parent, "BuffAura"), AuraLook, 28f, 40, playOnEnable: false);
+        e.shape = ParticleShape.Cone;
+        e.shapeRadius = 0.55f;
+        e.coneAngle = 5f;
+        e.startLifetime = new FloatRange(0.5f, 0.8f);
+        e.startSpeed = new FloatRange(1.2f, 2f);
+        e.startSize = new FloatRange(0.12f, 0.22f);
+        e.endSizeScale = 0.3f;
+        e.startColor = Color.FromHex("#ffd45a");
+        e.endColor = new Color(1f, 0.25f, 0.1f, 0f);
+        return e;
+    }
+
+    /// <summary>A ring of light rising round a crew member as it appears; it switches itself off when done.</summary>
+    public static SceneObject CrewSpawn(Transform parent)
+    {
+        var obj = Child(parent, "Spawn");
+        var e = Burst(obj, CrewLooks.Glow, 30, 0.8f);
+        e.shape = ParticleShape.Cone;
+        e.shapeRadius = 0.7f;
+        e.coneAngle = 10f;
+        e.startLifetime = new FloatRange(0.5f, 0.8f);
+        e.startSpeed = new FloatRange(2f, 4f);
+        e.startSize = new FloatRange(0.15f, 0.3f);
+        e.endSizeScale = 0.2f;
+        e.startColor = Color.FromHex("#fff9d0");
+        e.endColor = new Color(0.6f, 1f, 0.6f, 0f);
+        e.stopAction = ParticleStopAction.Disable;
+        obj.SetActive(false);
+        return obj;
+    }
+
+    /// <summary>The glow of a support member paid by a video.</summary>
+    public static ParticleEffect CrewAura(Transform parent)
+    {
+        var obj = Child(parent, "Support");
+        var e = Stream(obj, CrewLooks.Glow, 20f, 30, playOnEnable: true);
+        e.shape = ParticleShape.Cone;
+        e.shapeRadius = 0.5f;
+        e.coneAngle = 5f;
+        e.startLifetime = new FloatRange(0.5f, 0.9f);
+        e.startSpeed = new FloatRange(0.8f, 1.6f);
+        e.startSize = new FloatRange(0.1f, 0.2f);
+        e.endSizeScale = 0.3f;
+        e.startColor = Color.FromHex("#8ff0ff");
+        e.endColor = new Color(0.3f, 0.6f, 1f, 0f);
+        obj.SetActive(false);
+        return e;
+    }
+
+    // ---- Zombies ---------------------------------------------------------------------------------
+
+    /// <summary>Red embers rising round the strong zombie's marker, for as long as it lives.</summary>
+    public static ParticleEffect Embers(SceneObject obj)
+    {
+        var e = Stream(obj, ZombieLooks.StrongGlow, 9f, 16, playOnEnable: true);
+        e.shape = ParticleShape.Sphere;
+        e.shapeRadius = 0.35f;
+        e.startLifetime = new FloatRange(0.5f, 0.9f);
+        e.startSpeed = new FloatRange(0.4f, 1f);
+        e.startSize = new FloatRange(0.12f, 0.22f);
+        e.gravity = -0.3f;
+        e.endSizeScale = 0.2f;
+        e.startColor = Color.FromHex("#FF7A4A");
+        e.endColor = new Color(1f, 0.15f, 0.05f, 0f);
+        return e;
+    }
+
+    /// <summary>A spray of acid from the spitter's mouth; played by its strike.</summary>
+    public static ParticleEffect Spit(SceneObject obj)
+    {
+        var e = Burst(obj, ZombieLooks.Acid, 14, 0.25f, playOnEnable: false);
+        e.shape = ParticleShape.Cone;
+        e.coneAngle = 12f;
+        e.startLifetime = new FloatRange(0.35f, 0.6f);
+        e.startSpeed = new FloatRange(6f, 10f);
+        e.startSize = new FloatRange(0.12f, 0.25f);
+        e.gravity = 1.2f;
+        e.endSizeScale = 0.5f;
+        e.startColor = Color.FromHex("#C8F060");
+        e.endColor = new Color(0.4f, 0.7f, 0.1f, 0f);
+        return e;
+    }
+
+    /// <summary>Gold coins bursting up out of a gold zombie as it dies; its end sends the coin to the counter.</summary>
+    public static ParticleEffect CoinShower(SceneObject obj)
+    {
+        var e = Burst(obj, ZombieLooks.CoinGold, 16, 0.3f, playOnEnable: true);
+        e.shape = ParticleShape.Hemisphere;
+        e.shapeRadius = 0.3f;
+        e.startLifetime = new FloatRange(0.6f, 0.9f);
+        e.startSpeed = new FloatRange(4f, 7f);
+        e.startSize = new FloatRange(0.22f, 0.32f);
+        e.startRotation = new FloatRange(0f, 360f);
+        e.angularVelocity = new FloatRange(-360f, 360f);
+        e.gravity = 1.6f;
+        e.startColor = Color.FromHex("#FFE27A");
+        e.endColor = new Color(1f, 0.75f, 0.2f, 0.6f);
+        return e;
+    }
+
+    // ---- Shops -----------------------------------------------------------------------------------
+
+    /// <summary>Sparks rising round the survivor: orange for attack, pink for hit points.</summary>
+    public static ParticleEffect Rise(SceneObject obj, bool attack)
+    {
+        var e = Burst(obj, attack ? ShopLooks.PowerSpark : ShopLooks.HealSpark, 28, 1f, playOnEnable: true);
+        e.shape = ParticleShape.Cone;
+        e.shapeRadius = 0.7f;
+        e.coneAngle = 12f;
+        e.startLifetime = new FloatRange(0.6f, 1f);
+        e.startSpeed = new FloatRange(2.5f, 5f);
+        e.startSize = new FloatRange(0.15f, 0.3f);
+        e.endSizeScale = 0.2f;
+        e.startColor = attack ? Color.FromHex("#ffe08a") : Color.FromHex("#ffc2cc");
+        e.endColor = (attack ? Color.FromHex("#ff7a1a") : Color.FromHex("#ff3b5c")).WithAlpha(0f);
+        return e;
+    }
+
+    /// <summary>Confetti over the upgrade stall on each purchase, in the button's colour.</summary>
+    public static ParticleEffect Celebrate(SceneObject obj, Color colour)
+    {
+        var e = Burst(obj, ShopLooks.Confetti, 22, 1.2f, playOnEnable: false);
+        e.shape = ParticleShape.Hemisphere;
+        e.shapeRadius = 0.4f;
+        e.startLifetime = new FloatRange(0.8f, 1.2f);
+        e.startSpeed = new FloatRange(3f, 6f);
+        e.startSize = new FloatRange(0.12f, 0.22f);
+        e.startRotation = new FloatRange(0f, 360f);
+        e.angularVelocity = new FloatRange(-360f, 360f);
+        e.gravity = 7f;
+        e.startColor = colour;
+        e.endColor = colour.WithAlpha(0f);
+        return e;
+    }
+}
