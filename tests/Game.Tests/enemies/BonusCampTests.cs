@@ -63,7 +63,7 @@ public sealed class BonusCampTests(BonusGrid grid) : IClassFixture<BonusGrid>
                 zombies++;
                 Assert.True(gold.origPos.X > 2f);
                 // Past the end of this map's ground the agents land on its edge; the bonus map is longer.
-                if (camp.origPos.Z > GameWorld.GroundCenter.Z + GameWorld.GroundSize.Y / 2f - ZombieSetup.BonusScatter) continue;
+                if (camp.origPos.Z > MapSetup.GroundCenter.Z + MapSetup.GroundSize.Y / 2f - ZombieSetup.BonusScatter) continue;
                 var offset = gold.origPos - camp.origPos;
                 Assert.True(new Vector2(offset.X, offset.Z).Length() <= ZombieSetup.BonusScatter + 1e-3f);
             }

@@ -5,7 +5,7 @@ using Headcount.Game.Scenes.Looks;
 namespace Headcount.Game.Scenes.Composition;
 
 /// <summary>
-/// The game scene: the world of the current map, the hub, the HUD, the pools, the survivor and the
+/// The game scene: the maps and shelters, the hub, the HUD, the pools, the survivor and the
 /// zombie camps. Composed inside one build, so everything exists before the first wake, and the
 /// manager wakes first. Each step returns what it built and the build hands it on; the order of the
 /// steps is the order the objects are made in.
@@ -19,7 +19,9 @@ public static class GameScene
         var scene = Open(Name, context);
         using (scene.BeginBuild())
         {
-            GameWorld.Compose(scene);
+            var camera = GameWorld.Compose(scene);
+            var maps = MapSetup.Compose(scene, camera);
+            var shelters = ShelterSetup.Compose(scene);
             var hud = GameHud.Compose(scene);
             var inventory = GameHub.Inventory(scene);
             GameHud.Counters(scene, hud, inventory);
@@ -29,6 +31,7 @@ public static class GameScene
             manager.player = SurvivorSetup.Compose(scene, hud.play);
             ZombieSetup.Compose(manager.campCreater!);
             hud.ui.upGrade = ShopSetup.Compose(scene, hud.play);
+            MapSetup.Connect(manager, maps, shelters, MapSetup.ProgressBar(scene, hud.play));
         }
         return scene;
     }
