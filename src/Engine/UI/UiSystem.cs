@@ -13,7 +13,9 @@ public readonly record struct UiDrawItem(UiGraphic graphic, Rect rect, Vector2 s
 /// the pointer that catches presses (an image, text or raw image marked as a raycast target, or a
 /// button), handled by the nearest object at or above it with a pointer handler; a press caught by
 /// an element nobody handles stops there. A press that misses every element goes to
-/// <see cref="fallbackArea"/>. Drags and the release go where the press went.
+/// <see cref="fallbackArea"/>. Drags and the release go where the press went. A host that gathers
+/// its input between frames queues it (<see cref="QueuePointer"/>): the frame takes it in order at
+/// its start, so a press and a release that came within one frame still make a click.
 /// </summary>
 public sealed class UiSystem
 {
@@ -25,11 +27,14 @@ public sealed class UiSystem
     private readonly List<UiDrawItem> _draw = new();
     private readonly List<Target> _targets = new();
     private readonly PointerState[] _pointers = new PointerState[MaxPointers];
+    private readonly List<QueuedPointer> _queue = new(16);
     private readonly int[] _keyPressedFrame = new int[Enum.GetValues<UiKey>().Length];
     private bool _canvasOrderDirty;
     private Vector2 _steer;
 
     private readonly record struct Target(SceneObject obj, Rect rect);
+
+    private readonly record struct QueuedPointer(PointerAction action, Vector2 position, int pointerId);
 
     private struct PointerState
     {
@@ -74,6 +79,30 @@ public sealed class UiSystem
 
     /// <summary>Whether the key was pressed for the current frame.</summary>
     public bool WasPressed(UiKey key) => _keyPressedFrame[(int)key] == _scene.clock.frameCount;
+
+    /// <summary>Queues a pointer input for the frame about to be stepped, after those queued before it.</summary>
+    public void QueuePointer(PointerAction action, Vector2 position, int pointerId = PointerEvent.Mouse)
+    {
+        Pointer(pointerId);
+        _queue.Add(new QueuedPointer(action, position, pointerId));
+    }
+
+    /// <summary>Sends the queued inputs on, in the order they came.</summary>
+    internal void RunPointerQueue()
+    {
+        // By index: a handler may queue more, and those come after.
+        for (int i = 0; i < _queue.Count; i++)
+        {
+            var q = _queue[i];
+            switch (q.action)
+            {
+                case PointerAction.Down: PointerDown(q.position, q.pointerId); break;
+                case PointerAction.Move: PointerMove(q.position, q.pointerId); break;
+                case PointerAction.Up: PointerUp(q.position, q.pointerId); break;
+            }
+        }
+        _queue.Clear();
+    }
 
     public void PointerDown(Vector2 position, int pointerId = PointerEvent.Mouse)
     {
@@ -137,9 +166,10 @@ public sealed class UiSystem
         }
     }
 
-    /// <summary>Releases every held pointer where it is (the window lost focus).</summary>
+    /// <summary>Releases every held pointer where it is (the window lost focus), after what was queued.</summary>
     public void ReleaseAll()
     {
+        RunPointerQueue();
         for (int i = 0; i < MaxPointers; i++)
             if (_pointers[i].down) PointerUp(_pointers[i].last, i);
     }
