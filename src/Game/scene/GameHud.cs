@@ -52,6 +52,8 @@ public static class GameHud
         damage.rect.Stretch();
         parts.manager.fade = fade;
         parts.manager.damagePanel = damage;
+        // The offers' panels go over the dim, so they come after it.
+        OfferPanels.Compose(scene, parts.ui, parts.inventory, parts.hudRoot, parts.panels);
     }
 
     private static (UiText text, UiRect coin) GoldCounter(Scene scene, Transform root)
