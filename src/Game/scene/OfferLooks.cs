@@ -7,10 +7,22 @@ namespace Headcount.Game.Scenes;
 /// <summary>The offers' pictures: the side buttons' icons, the gauges, the guide arrow and the tutorial's signs.</summary>
 public static class OfferLooks
 {
-    public static readonly Color WheelFace = Color.FromHex("#8E44AD");
-    public static readonly Color CrewFace = Color.FromHex("#2E86DE");
-    public static readonly Color BuffFace = Color.FromHex("#E67E22");
-    public static readonly Color RevivalFace = Color.FromHex("#27AE60");
+    /// <summary>
+    /// The side buttons' faces carry their colour in the picture, so a tint (the support offer's glow)
+    /// goes back to plain white.
+    /// </summary>
+    public static readonly Sprite WheelFace = SideFace("wheel-face", "#5B2C6F", "#8E44AD");
+    public static readonly Sprite CrewFace = SideFace("crew-face", "#1B4F8C", "#2E86DE");
+    public static readonly Sprite BuffFace = SideFace("buff-face", "#8C4A12", "#E67E22");
+    public static readonly Sprite RevivalFace = SideFace("revival-face", "#17663A", "#27AE60");
+
+    private static Sprite SideFace(string name, string rim, string face) => new(name, 360, 170,
+    [
+        Box(rim, 180, 85, 360, 170, 44),
+        Box(face, 180, 89, 344, 154, 38),
+        Box("#FFFFFF", 180, 150, 320, 18, 9, 0.22f),
+    ]);
+
     public static readonly Color PanelFace = Color.FromHex("#1B2A44").WithAlpha(0.96f);
     public static readonly Color Gold = Color.FromHex("#FFE27A");
     public static readonly Color PowerRing = Color.FromHex("#FF5E3A");

@@ -49,15 +49,13 @@ public static class OfferPanels
     }
 
     /// <summary>A button at the left edge, hidden just off it: shown means x = 0, hidden x = −width.</summary>
-    private static UiRect SideButton(Scene scene, Transform root, string name, Color face, Sprite icon, string caption, float y, Action? click)
+    private static UiRect SideButton(Scene scene, Transform root, string name, Sprite face, Sprite icon, string caption, float y, Action? click)
     {
-        var back = Plain(scene, name, root, face, corner: 44);
-        back.raycastTarget = true;
+        var back = Picture(scene, name, root, face);
+        back.preserveAspect = false;
         var rect = back.rect.Place(new Vector2(0f, 0.5f), new Vector2(-SideButtonSize.X, y), SideButtonSize, new Vector2(0f, 0.5f));
         var button = back.sceneObject.AddComponent<UiButton>();
         if (click != null) button.onClick.AddListener(click);
-        var rim = Plain(scene, "Rim", rect.transform, new Color(1f, 1f, 1f, 0.18f), corner: 36);
-        rim.rect.Stretch(8f);
         var picture = Picture(scene, "Icon", rect.transform, icon);
         picture.raycastTarget = false;
         picture.rect.Place(new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(140f, 140f), new Vector2(0f, 0.5f));
