@@ -39,7 +39,7 @@ public static class OfferPanels
 
     private static void SideButtons(Scene scene, UIMGR ui, Transform root)
     {
-        ui.rouletteButn = SideButton(scene, root, "RouletteButn", OfferLooks.WheelFace, OfferLooks.Wheel, "SPIN\nTHE WHEEL", 330f, ui.GetRoulette);
+        ui.rouletteButn = SideButton(scene, root, "RouletteButn", OfferLooks.WheelFace, OfferLooks.Wheel, "SPIN\nWHEEL", 330f, ui.GetRoulette);
         ui.crewSupportButn = SideButton(scene, root, "CrewSupportButn", OfferLooks.CrewFace, OfferLooks.CrewSupport, "+10\nCREW", 140f, null);
         var support = ui.crewSupportButn.sceneObject.AddComponent<RVPanel>();
         support.image = ui.crewSupportButn.GetComponent<UiImage>();

@@ -15,6 +15,7 @@ public static class SceneCatalog
         SceneRegistry.Register(SurvivorSandbox.Name, SurvivorSandbox.Build);
         WorldSandbox.Register();
         ShopSandbox.Register();
+        OffersSandbox.Register();
         SceneRegistry.Register(ZombieSandbox.Name, ZombieSandbox.Build);
     }
 }
