@@ -29,11 +29,14 @@ public class ClearRVPanel : Behaviour
     private readonly Wait _settle = new(1.8f);
     private Action? _closed;
     private bool _declined;
+    // Once a choice is made the panel only winds down: a second press would pay or end the bonus stage twice.
+    private bool _closing;
 
     private static GameManager? gm => GameManager.instance;
 
     protected override void OnEnabled()
     {
+        _closing = false;
         int caption = rvType == BossPanel ? 0 : rvType is HeadSalePanel or BonusPanel ? 1 : -1;
         for (int i = 0; i < textImage.Length; i++) textImage[i].SetActive(i == caption);
     }
@@ -54,6 +57,7 @@ public class ClearRVPanel : Behaviour
     /// <summary>The video button. The bonus stage hears of the choice before any video is asked for.</summary>
     public void RVButtonClick()
     {
+        if (_closing) return;
         var ads = AdsManager.instance;
         int code = ads?.RVIndex ?? 0;
         switch (rvType)
@@ -71,6 +75,8 @@ public class ClearRVPanel : Behaviour
     /// <summary>The decline button: the total stays paid once and the panel closes.</summary>
     public void NonClickRvButton()
     {
+        if (_closing) return;
+        _closing = true;
         var manager = gm;
         manager?.inven?.RefreshGoldText();
         if (manager != null) manager.totalPrice = 0;
@@ -78,7 +84,12 @@ public class ClearRVPanel : Behaviour
         Close(declined: true);
     }
 
-    public void GetGoldRV() => StartRoutine(nameof(GetRvCoin), GetRvCoin(gm?.totalPrice ?? 0));
+    public void GetGoldRV()
+    {
+        if (_closing) return;
+        _closing = true;
+        StartRoutine(nameof(GetRvCoin), GetRvCoin(gm?.totalPrice ?? 0));
+    }
 
     public IEnumerator GetRvCoin(ulong _total)
     {

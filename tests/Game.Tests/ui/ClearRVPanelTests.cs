@@ -103,7 +103,7 @@ public sealed class ClearRVPanelTests : IDisposable
 
         panel.RVButtonClick();
         Assert.Equal(code, AdsManager.instance.RVIndex);
-        Assert.Equal(type == ClearRVPanel.BonusPanel ? ["RV"] : [], bonus.calls);
+        Assert.Equal(type == ClearRVPanel.BonusPanel ? new[] { "RV" } : Array.Empty<string>(), bonus.calls);
         _g.StepSeconds(1f);
         Assert.True(panel.sceneObject.activeSelf);
         Assert.True(_g.player.IsAction);
@@ -131,5 +131,31 @@ public sealed class ClearRVPanelTests : IDisposable
         Assert.Equal(bonusCalls, bonus.calls);
         Assert.Equal(gold, _g.inventory.gold);
         Assert.Equal(0f, manager.fade!.color.a);
+    }
+
+    [Fact]
+    public void Once_a_choice_is_made_further_presses_neither_pay_again_nor_end_the_bonus_stage_twice()
+    {
+        var bonus = Bonus();
+        Open(ClearRVPanel.BonusPanel, 300);
+        _g.inventory.gold = 1000;
+        Assert.True(RewardCodes.Grant(RewardCodes.BonusX2));
+        _g.StepSeconds(0.5f);
+        AdsManager.instance!.RVIndex = -1;
+        panel.RVButtonClick();
+        panel.NonClickRvButton();
+        RewardCodes.Grant(RewardCodes.BonusX2);
+        Assert.Equal(-1, AdsManager.instance.RVIndex);
+        _g.StepSeconds(3.5f);
+        Assert.Equal(1300UL, _g.inventory.gold);
+        Assert.Equal(["No"], bonus.calls);
+        Assert.False(panel.sceneObject.activeSelf);
+
+        // The next opening takes choices again.
+        Open(ClearRVPanel.BonusPanel, 50);
+        panel.NonClickRvButton();
+        panel.NonClickRvButton();
+        _g.StepSeconds(0.5f);
+        Assert.Equal(["No", "No"], bonus.calls);
     }
 }
