@@ -103,6 +103,12 @@ public partial class GameManager : Behaviour
                 if (player != null) player.transform.position = mainSave.playerPos;
                 if (mainCam != null) mainCam.transform.position = mainSave.camPos;
             }
+            // A run quit on the death panel starts at home, where the panel's way home leads.
+            if (prefs.GetInt(PrefKeys.PlayerHP, PrefKeys.Defaults.PlayerHP) <= 0)
+            {
+                if (player != null) player.transform.position = player.respawnPos;
+                if (mainCam != null) mainCam.transform.position = HomeCameraPosition;
+            }
             IsBonus = 0;
             player?.CrewCreate(crewCount, false);
             StartGetHeadContainer(mainSave.heads);

@@ -26,6 +26,8 @@ public static class GameScene
             var pooler = GamePools.Compose(scene, hud.popups);
             var manager = GameHub.Compose(scene, context, inventory, pooler, hud.ui);
             GameHud.ConnectManager(scene, hud, manager);
+            // The offers' panels go over the dim, so they come after it.
+            OfferPanels.Compose(scene, hud.ui, inventory, hud.play, hud.panels);
             manager.player = SurvivorSetup.Compose(scene, hud.play);
             ZombieSetup.Compose(manager.campCreater!);
             hud.ui.upGrade = ShopSetup.Compose(scene, hud.play);

@@ -18,5 +18,6 @@ public static class SceneCatalog
         SceneRegistry.Register(WorldBenchSandbox.Name, WorldBenchSandbox.Build);
         SceneRegistry.Register(ShopSandbox.Name, ShopSandbox.Build);
         SceneRegistry.Register(ZombieSandbox.Name, ZombieSandbox.Build);
+        SceneRegistry.Register(OffersSandbox.Name, OffersSandbox.Build);
     }
 }
