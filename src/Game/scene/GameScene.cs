@@ -26,6 +26,8 @@ public static class GameScene
             SurvivorSetup.Compose(parts);
             ZombieSetup.Compose(parts);
             ShopSetup.Compose(parts);
+            // The jail's reward display; the jail itself comes with the boss.
+            JailSetup.Compose(scene, parts.ui, parts.manager, parts.camera, parts.panels);
         }
         return scene;
     }
