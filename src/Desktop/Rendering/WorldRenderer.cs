@@ -15,7 +15,7 @@ namespace Headcount.Desktop.Rendering;
 /// batch is big enough), then, without depth writes, blob shadows, ground sprites and particles.
 /// Made with timing on (<c>--bench-render</c>), it prints its CPU time per frame when it closes.
 /// </summary>
-public sealed class WorldRenderer : IDisposable
+public sealed partial class WorldRenderer : IDisposable
 {
     /// <summary>Below this many instances a batch is drawn mesh by mesh: a per-draw instance buffer costs more.</summary>
     private const int InstancedFrom = 4;
@@ -56,6 +56,7 @@ public sealed class WorldRenderer : IDisposable
 
         var camera = scene.mainCamera;
         if (camera == null || !EnsureResources()) return;
+        DrawTargetViews(scene);
         long started = Stopwatch.GetTimestamp();
         long allocated = _timer != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
         double cpu = _timer != null ? ThreadClock.Milliseconds() : 0;
@@ -67,14 +68,14 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.SetMatrixProjection(ViewMath.ToRaylib(ViewMath.Projection(camera.fieldOfView, camera.aspect, camera.nearClipPlane, camera.farClipPlane)));
 
         SetLighting(scene, camera, volume);
-        int drawn = CollectSolids(scene, volume);
+        int drawn = CollectSolids(scene, volume, camera.cullingMask);
         int calls = DrawSolids();
 
         // The flat things blend over the solids and each other, and never hide one another.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        DrawShadows(scene, volume);
+        DrawShadows(scene, volume, camera.cullingMask);
         DrawSprites(scene, camera, volume);
         int particles = DrawParticles(scene, camera);
         Rlgl.DrawRenderBatchActive();
@@ -170,7 +171,7 @@ public sealed class WorldRenderer : IDisposable
 
     // ---- Solids ----------------------------------------------------------------------------------
 
-    private int CollectSolids(Scene scene, in ViewVolume volume)
+    private int CollectSolids(Scene scene, in ViewVolume volume, int mask)
     {
         foreach (var batch in _batches) batch.count = 0;
         int drawn = 0;
@@ -179,7 +180,7 @@ public sealed class WorldRenderer : IDisposable
         {
             var r = renderers[i];
             var model = r.model;
-            if (model == null || !r.isActiveAndEnabled || !volume.Intersects(r.bounds)) continue;
+            if (model == null || !r.isActiveAndEnabled || !Layers.Contains(mask, r.sceneObject.layer) || !volume.Intersects(r.bounds)) continue;
             drawn++;
             var world = r.transform.localToWorldMatrix;
             var plan = PlanFor(model, r.material);
@@ -271,7 +272,7 @@ public sealed class WorldRenderer : IDisposable
 
     // ---- Shadows, sprites, particles --------------------------------------------------------------
 
-    private void DrawShadows(Scene scene, in ViewVolume volume)
+    private void DrawShadows(Scene scene, in ViewVolume volume, int mask)
     {
         float ground = scene.renderSettings.groundHeight + ShadowLift;
         Rlgl.SetTexture(_blob.Id);
@@ -280,7 +281,7 @@ public sealed class WorldRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.castsShadow || r.model == null || !r.isActiveAndEnabled) continue;
+            if (!r.castsShadow || r.model == null || !r.isActiveAndEnabled || !Layers.Contains(mask, r.sceneObject.layer)) continue;
             var bounds = r.bounds;
             if (!volume.Intersects(bounds)) continue;
             // A body high above the ground casts a fainter, smaller blob.
@@ -306,7 +307,7 @@ public sealed class WorldRenderer : IDisposable
         for (int i = 0; i < all.Count; i++)
         {
             var s = all[i];
-            if (s.sprite == null || !s.isActiveAndEnabled || s.color.a <= 0f) continue;
+            if (s.sprite == null || !s.isActiveAndEnabled || s.color.a <= 0f || !camera.Draws(s.sceneObject.layer)) continue;
             if (s.fillMethod != SpriteFill.None && s.fillAmount <= 0f) continue;
             var p = s.transform.position;
             float reach = MathF.Max(s.size.X, s.size.Y) * MaxScale(s.transform.lossyScale);
@@ -439,7 +440,7 @@ public sealed class WorldRenderer : IDisposable
             for (int e = 0; e < effects.Count; e++)
             {
                 var effect = effects[e];
-                if (effect.particleCount == 0 || !effect.isActiveAndEnabled) continue;
+                if (effect.particleCount == 0 || !effect.isActiveAndEnabled || !camera.Draws(effect.sceneObject.layer)) continue;
                 var material = effect.material;
                 if ((material?.additive ?? false) != additive) continue;
                 var tint = material?.color ?? EngineColor.white;

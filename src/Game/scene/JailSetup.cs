@@ -149,11 +149,14 @@ public static class JailSetup
         preview.gun = new SceneObject[SurvivorLooks.Guns.Length];
         for (int i = 0; i < preview.gun.Length; i++)
         {
-            var gun = scene.Instantiate(SurvivorLooks.Guns[i], stage.transform);
-            gun.transform.localPosition = new Vector3(0f, 1.05f, 0f);
-            gun.transform.localScale = new Vector3(2.3f);
-            gun.SetActive(false);
-            preview.gun[i] = gun;
+            // Turned about its middle, not its grip: the gun sits back by half a typical length.
+            var holder = scene.CreateObject("Preview " + SurvivorLooks.Guns[i].name, stage.transform);
+            holder.transform.localPosition = new Vector3(0f, 1.1f, 0f);
+            holder.transform.localScale = new Vector3(2f);
+            var gun = scene.Instantiate(SurvivorLooks.Guns[i], holder.transform);
+            gun.transform.localPosition = new Vector3(0f, 0f, -0.28f);
+            holder.SetActive(false);
+            preview.gun[i] = holder;
         }
 
         var camObject = scene.CreateObject("Preview Camera", stage.transform);
