@@ -30,7 +30,7 @@ internal sealed class ParticleDrawer : IDisposable
             for (int e = 0; e < effects.Count; e++)
             {
                 var effect = effects[e];
-                if (effect.particleCount == 0 || !effect.isActiveAndEnabled) continue;
+                if (effect.particleCount == 0 || !effect.isActiveAndEnabled || !camera.Draws(effect.sceneObject.layer)) continue;
                 var material = effect.material;
                 if ((material?.additive ?? false) != additive) continue;
                 var tint = material?.color ?? EngineColor.white;

@@ -20,7 +20,7 @@ internal sealed class SpriteDrawer : IDisposable
 
     public void Draw(Scene scene, Camera camera, in ViewVolume volume)
     {
-        int count = Collect(scene, volume);
+        int count = Collect(scene, camera, volume);
         var camRight = camera.transform.right;
         var camUp = camera.transform.up;
         for (int i = 0; i < count; i++)
@@ -49,14 +49,14 @@ internal sealed class SpriteDrawer : IDisposable
     }
 
     /// <summary>The visible sprites in view, stably sorted by their sorting order.</summary>
-    private int Collect(Scene scene, in ViewVolume volume)
+    private int Collect(Scene scene, Camera camera, in ViewVolume volume)
     {
         int count = 0;
         var all = scene.spriteRenderers;
         for (int i = 0; i < all.Count; i++)
         {
             var s = all[i];
-            if (s.sprite == null || !s.isActiveAndEnabled || s.color.a <= 0f) continue;
+            if (s.sprite == null || !s.isActiveAndEnabled || s.color.a <= 0f || !camera.Draws(s.sceneObject.layer)) continue;
             if (s.fillMethod != SpriteFill.None && s.fillAmount <= 0f) continue;
             var p = s.transform.position;
             float reach = MathF.Max(s.size.X, s.size.Y) * MaxScale(s.transform.lossyScale);

@@ -15,7 +15,7 @@ namespace Headcount.Desktop.Rendering;
 /// (each of those two by a drawer of its own).
 /// Made with timing on (<c>--bench-render</c>), it prints its CPU time per frame when it closes.
 /// </summary>
-public sealed class WorldRenderer : IDisposable
+public sealed partial class WorldRenderer : IDisposable
 {
     /// <summary>Below this many instances a batch is drawn mesh by mesh: a per-draw instance buffer costs more.</summary>
     private const int InstancedFrom = 4;
@@ -55,6 +55,7 @@ public sealed class WorldRenderer : IDisposable
 
         var camera = scene.mainCamera;
         if (camera == null || !EnsureResources()) return;
+        DrawTargetViews(scene);
         _timer?.Start();
 
         Raylib.ClearBackground(FlatDraw.ToRl(camera.backgroundColor));
@@ -64,14 +65,14 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.SetMatrixProjection(ViewMath.ToRaylib(ViewMath.Projection(camera.fieldOfView, camera.aspect, camera.nearClipPlane, camera.farClipPlane)));
 
         SetLighting(scene, camera, volume);
-        int drawn = CollectSolids(scene, volume);
+        int drawn = CollectSolids(scene, volume, camera.cullingMask);
         int calls = DrawSolids();
 
         // The flat things blend over the solids and each other, and never hide one another.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        DrawShadows(scene, volume);
+        DrawShadows(scene, volume, camera.cullingMask);
         _sprites.Draw(scene, camera, volume);
         int particles = _particles!.Draw(scene, camera);
         Rlgl.DrawRenderBatchActive();
@@ -167,7 +168,7 @@ public sealed class WorldRenderer : IDisposable
 
     // ---- Solids ----------------------------------------------------------------------------------
 
-    private int CollectSolids(Scene scene, in ViewVolume volume)
+    private int CollectSolids(Scene scene, in ViewVolume volume, int mask)
     {
         foreach (var batch in _batches) batch.count = 0;
         int drawn = 0;
@@ -176,7 +177,7 @@ public sealed class WorldRenderer : IDisposable
         {
             var r = renderers[i];
             var model = r.model;
-            if (model == null || !r.isActiveAndEnabled || !volume.Intersects(r.bounds)) continue;
+            if (model == null || !r.isActiveAndEnabled || !Layers.Contains(mask, r.sceneObject.layer) || !volume.Intersects(r.bounds)) continue;
             drawn++;
             var world = r.transform.localToWorldMatrix;
             var plan = PlanFor(model, r.material);
@@ -268,7 +269,7 @@ public sealed class WorldRenderer : IDisposable
 
     // ---- Shadows --------------------------------------------------------------------------------
 
-    private void DrawShadows(Scene scene, in ViewVolume volume)
+    private void DrawShadows(Scene scene, in ViewVolume volume, int mask)
     {
         float ground = scene.renderSettings.groundHeight + ShadowLift;
         Rlgl.SetTexture(_blob.Id);
@@ -277,7 +278,7 @@ public sealed class WorldRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.castsShadow || r.model == null || !r.isActiveAndEnabled) continue;
+            if (!r.castsShadow || r.model == null || !r.isActiveAndEnabled || !Layers.Contains(mask, r.sceneObject.layer)) continue;
             var bounds = r.bounds;
             if (!volume.Intersects(bounds)) continue;
             // A body high above the ground casts a fainter, smaller blob.

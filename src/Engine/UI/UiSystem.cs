@@ -5,7 +5,14 @@ using Headcount.Engine.Core;
 namespace Headcount.Engine.UI;
 
 /// <summary>One thing to draw: a graphic, its drawn rect, its overall scale and its final colour.</summary>
-public readonly record struct UiDrawItem(UiGraphic graphic, Rect rect, Vector2 scale, Color color);
+public readonly record struct UiDrawItem(UiGraphic graphic, Rect rect, Vector2 scale, Color color)
+{
+    /// <summary>The rect's own turn about its pivot, degrees counter-clockwise (its transform's z angle).</summary>
+    public float angle { get; init; }
+
+    /// <summary>Where the pivot is drawn, the point the turn is about.</summary>
+    public Vector2 pivot { get; init; }
+}
 
 /// <summary>
 /// A scene's UI: its canvases in draw order, pointer routing and the keys the game reads. The host
@@ -282,12 +289,14 @@ public sealed class UiSystem
             {
                 var drawn = rect.rect;
                 var scale = rect.drawScale;
+                float angle = TurnOf(t);
+                var pivot = angle != 0f ? rect.screenPosition : default;
                 for (int i = 0; i < components.Count; i++)
                 {
                     if (components[i] is not UiGraphic { isActiveAndEnabled: true } g) continue;
                     var c = g.color * tint;
                     c = c with { a = c.a * alpha };
-                    if (c.a > 0f) _draw.Add(new UiDrawItem(g, drawn, scale, c));
+                    if (c.a > 0f) _draw.Add(new UiDrawItem(g, drawn, scale, c) { angle = angle, pivot = pivot });
                     catches |= g.raycastTarget;
                 }
                 if (catches && blocks) _targets.Add(new Target(obj, drawn));
@@ -297,7 +306,15 @@ public sealed class UiSystem
         for (int i = 0; i < children.Count; i++) Visit(children[i], alpha, tint, interactable, blocks);
     }
 
-    private SceneObject? HitObject(Vector2 position)
+    /// <summary>The rect's z angle in (−180, 180]; only an unturned rect skips the conversion.</summary>
+    private static float TurnOf(Transform t)
+    {
+        if (t.localRotation == Quaternion.Identity) return 0f;
+        float z = t.localEulerAngles.Z;
+        return z > 180f ? z - 360f : z;
+    }
+
+        private SceneObject? HitObject(Vector2 position)
     {
         for (int i = _targets.Count - 1; i >= 0; i--)
             if (_targets[i].rect.Contains(position)) return _targets[i].obj;

@@ -213,13 +213,14 @@ public partial class GameManager : Behaviour
 
     public void DisableReward()
     {
+        // The rays turn by a routine of the jail that opened.
+        jail?.GetComponent<JailCrew>()?.StopRoutine(JailCrew.RotCycleRoutine);
         if (uiManager != null)
         {
-            uiManager.StopRotatingReward();
             uiManager.skinImage?.SetActive(false);
             uiManager.gunImage?.SetActive(false);
             uiManager.reward?.SetActive(false);
-            uiManager.skin?.SetActive(false);
+            uiManager.skin?.sceneObject.SetActive(false);
         }
         if (player != null) player.IsAction = false;
     }

@@ -34,7 +34,7 @@ public class UIMGR : Behaviour
     public SceneObject? gunImage;
     public SceneObject? skinImage;
     public UiRect? rot;
-    public SceneObject? skin;
+    public SkinRawImage? skin;
     public IdleUI? udleUI;
     public int IsTuto;
     public StageProgressBar? progressBar;

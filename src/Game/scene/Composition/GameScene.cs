@@ -19,7 +19,7 @@ public static class GameScene
         var scene = Open(Name, context);
         using (scene.BeginBuild())
         {
-            GameWorld.Compose(scene);
+            var camera = GameWorld.Compose(scene);
             var hud = GameHud.Compose(scene);
             var inventory = GameHub.Inventory(scene);
             GameHud.Counters(scene, hud, inventory);
@@ -31,6 +31,8 @@ public static class GameScene
             manager.player = SurvivorSetup.Compose(scene, hud.play);
             ZombieSetup.Compose(manager.campCreater!);
             hud.ui.upGrade = ShopSetup.Compose(scene, hud.play);
+            // The jail's reward display; the jail itself comes with the boss.
+            JailSetup.Compose(scene, hud.ui, manager, camera, hud.panels);
         }
         return scene;
     }
