@@ -197,6 +197,8 @@ public sealed partial class Scene
     public void Step(float unscaledDelta, double? realtime = null)
     {
         current = this;
+        // The host's pointer input from between the frames, as though it had come just before this one.
+        RunPointerQueue();
         clock.Advance(unscaledDelta, realtime);
 
         RunCreationSteps();
@@ -211,6 +213,7 @@ public sealed partial class Scene
         preferences?.SaveIfChanged();
     }
 
+    partial void RunPointerQueue();
     partial void RunTweens();
     partial void RunMotion();
     partial void RunPhysicsEvents();

@@ -28,9 +28,13 @@ public static class GameScene
             var pooler = GamePools.Compose(scene, hud.popups);
             var manager = GameHub.Compose(scene, context, inventory, pooler, hud.ui);
             GameHud.ConnectManager(scene, hud, manager);
+            // The offers' panels go over the dim, so they come after it.
+            OfferPanels.Compose(scene, hud.ui, inventory, hud.play, hud.panels);
             manager.player = SurvivorSetup.Compose(scene, hud.play);
             ZombieSetup.Compose(manager.campCreater!);
             hud.ui.upGrade = ShopSetup.Compose(scene, hud.play);
+            // The jail's reward display; the jail itself comes with the boss.
+            JailSetup.Compose(scene, hud.ui, manager, camera, hud.panels);
             MapSetup.Connect(manager, maps, shelters, MapSetup.ProgressBar(scene, hud.play));
         }
         return scene;
