@@ -43,11 +43,7 @@ public class MapManager : Behaviour
 
     private PlayerCtrl? survivor => gm?.player;
 
-    /// <summary>The stage progress bar on the HUD.</summary>
-    internal static StageProgressBar? progressBar => gm?.mapManager?.hudBar;
-
-    /// <summary>Scene-set until the HUD manager holds the bar.</summary>
-    public StageProgressBar? hudBar;
+    private static StageProgressBar? progressBar => gm?.uiManager?.progressBar;
 
     protected override void OnStart()
     {

@@ -109,7 +109,7 @@ public class Shelter : Behaviour
         if (manager == null || p == null) return;
         p.OffHpBar();
         p.ResetCharge();
-        var bar = MapManager.progressBar;
+        var bar = manager.uiManager?.progressBar;
         bar?.sceneObject.SetActive(false);
         bar?.SetPlayerIconPos();
         p.ReturnMoveSpeed();
@@ -267,9 +267,16 @@ public class Shelter : Behaviour
         if (crews == null || crewCamp == null) yield break;
         for (int i = 0; i < crews.Count; i++)
         {
-            crews[i].GoingCamp(crewCamp);
+            crews[i].GoingCamp(Seat(i));
             yield return waitTime;
         }
+    }
+
+    /// <summary>A camp with places round it seats the crew in turn; one without takes them all at its centre.</summary>
+    private Transform Seat(int i)
+    {
+        var camp = crewCamp!;
+        return camp.childCount > 0 ? camp.GetChild(i % camp.childCount) : camp;
     }
 
     public IEnumerator OutCrewCamp()
@@ -286,27 +293,29 @@ public class Shelter : Behaviour
 
     // ---- Calls into the HUD, the ads and the boss camera ----------------------------------------
 
+    /// <summary>The interstitial rule of the ads comes with their own work; arriving home asks it.</summary>
     private void ShowInterstitialIfDue()
     {
     }
 
+    /// <summary>Home offers the reward wheel; the crew-support offer waits for the way out.</summary>
     private void SideOffersAtStart()
     {
+        var ui = gm?.uiManager;
+        if (ui == null) return;
+        if (ui.crewSupportButn != null)
+            ui.SetSideRv(ui.crewSupportButn, false, ui.IsClickSupportButn, UIMGR.CrewIn, UIMGR.CrewOut, nameof(UIMGR.CrewSupportButnExposure));
+        if (ui.rouletteButn != null) ui.SetSideRv(ui.rouletteButn, true, UIMGR.RouletteIn, UIMGR.RouletteOut);
     }
 
-    private void HideArrow()
-    {
-    }
+    private void HideArrow() => gm?.uiManager?.arrow?.SetActive(false);
 
+    /// <summary>The first interstitial's preload comes with the ads' own work.</summary>
     private void LoadFirstInterstitial()
     {
     }
 
-    private void FirstExitTutorial()
-    {
-    }
+    private void FirstExitTutorial() => gm?.uiManager?.OnTutorial();
 
-    private void RevealBoss()
-    {
-    }
+    private void RevealBoss() => gm?.bossVisible?.MoveCam();
 }

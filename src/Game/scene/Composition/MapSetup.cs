@@ -45,7 +45,7 @@ public static class MapSetup
         return new Maps(map, bonus, zone, weather, bodies, box);
     }
 
-    /// <summary>Hands the map manager its maps, shelters and bodies, and the hub its weather.</summary>
+    /// <summary>Hands the map manager its maps, shelters and bodies, the hub its weather and the HUD manager its bar.</summary>
     public static void Connect(GameManager manager, Maps maps, Shelter[] shelters, StageProgressBar bar)
     {
         var mm = manager.mapManager!;
@@ -55,7 +55,7 @@ public static class MapSetup
         mm.bonusObject = maps.bonusObject;
         mm.deadBody = maps.deadBody;
         mm.deadBodyBox = maps.deadBodyBox;
-        mm.hudBar = bar;
+        if (manager.uiManager != null) manager.uiManager.progressBar = bar;
         manager.weatherParicle = maps.weather;
     }
 

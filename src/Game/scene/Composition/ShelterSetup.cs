@@ -45,17 +45,17 @@ public static class ShelterSetup
         trigger.enabled = false;
 
         Place(scene, "Floor", Yard, Vector3.Zero, t);
-        float sideLength = -BackZ + WallThickness;
-        SolidWall(scene, t, "Side wall", new Vector3(-HalfWidth - WallThickness * 0.5f, 0f, BackZ * 0.5f), sideLength, 90f);
-        SolidWall(scene, t, "Side wall", new Vector3(HalfWidth + WallThickness * 0.5f, 0f, BackZ * 0.5f), sideLength, 90f);
-        foreach (float z in new[] { 0f, BackZ })
+        float sideLength = FrontZ - BackZ + WallThickness;
+        SolidWall(scene, t, "Side wall", new Vector3(-HalfWidth - WallThickness * 0.5f, 0f, (FrontZ + BackZ) * 0.5f), sideLength, 90f);
+        SolidWall(scene, t, "Side wall", new Vector3(HalfWidth + WallThickness * 0.5f, 0f, (FrontZ + BackZ) * 0.5f), sideLength, 90f);
+        foreach (float z in new[] { FrontZ, BackZ })
         {
             float middle = GateWidth * 0.5f + SideStretch * 0.5f;
             SolidWall(scene, t, "Wall", new Vector3(-middle, 0f, z), SideStretch, 0f);
             SolidWall(scene, t, "Wall", new Vector3(middle, 0f, z), SideStretch, 0f);
         }
         // The gates run just outside their walls, so they slide past the fixed stretches.
-        var front = Gate(scene, t, "Wall 0 (way out)", new Vector3(0f, 0f, WallThickness * 0.5f + 0.2f));
+        var front = Gate(scene, t, "Wall 0 (way out)", new Vector3(0f, 0f, FrontZ + WallThickness * 0.5f + 0.2f));
         var back = Gate(scene, t, "Wall 1 (way in)", new Vector3(0f, 0f, BackZ - WallThickness * 0.5f - 0.2f));
 
         var pit = Place(scene, "Fire pit", FirePit, FirePoint, t);
@@ -68,8 +68,9 @@ public static class ShelterSetup
         glow.transform.localPosition = FirePoint + new Vector3(0f, 1.4f, 0f);
         var light = glow.AddComponent<Light>();
         light.type = LightType.Point;
-        light.color = Color.FromHex("#ffb366");
-        light.range = 12f;
+        // Dim in colour: the fire's intensity runs up to 10.
+        light.color = new Color(0.16f, 0.1f, 0.05f);
+        light.range = 11f;
         light.intensity = 0f;
         light.enabled = false;
         var flash = glow.AddComponent<LightFlash>();
@@ -82,9 +83,11 @@ public static class ShelterSetup
         Obstacle(tent.sceneObject, new Vector3(2.6f, 2f, 3f));
         var camp = scene.CreateObject("Crew camp", t);
         camp.transform.localPosition = CampPoint;
+        for (int i = 0; i < CampSeats.Length; i++)
+            scene.CreateObject("Seat " + i, camp.transform).transform.localPosition = CampSeats[i];
         for (int i = 0; i < 3; i++)
         {
-            var crate = Place(scene, "Crate", Crate, new Vector3(6.5f, 0f, -17.5f + i * 1.1f), t, i * 17f);
+            var crate = Place(scene, "Crate", Crate, new Vector3(8f, 0f, -16.5f + i * 1.1f), t, i * 17f);
             Obstacle(crate.sceneObject, new Vector3(1f, 1f, 1f));
         }
 

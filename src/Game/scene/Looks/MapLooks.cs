@@ -20,7 +20,7 @@ public static class MapLooks
     public static readonly Palette Town = new(Color.FromHex("#ffd2a6"), 0.65f, new(38f, 40f, 0f),
         Color.FromHex("#b3a496"), new Color(0.56f, 0.52f, 0.52f), new Color(0.30f, 0.27f, 0.26f));
 
-    public static readonly Palette Snow = new(Color.FromHex("#e8f0ff"), 0.75f, new(55f, -60f, 0f),
+    public static readonly Palette Snow = new(Color.FromHex("#e8f0ff"), 0.6f, new(55f, -60f, 0f),
         Color.FromHex("#cfdcea"), new Color(0.66f, 0.70f, 0.78f), new Color(0.50f, 0.52f, 0.58f));
 
     public static readonly Palette Bonus = new(Color.FromHex("#fff4c8"), 0.9f, new(50f, 20f, 0f),
@@ -47,7 +47,7 @@ public static class MapLooks
     public static readonly Material SignInk = new("sign ink", Color.FromHex("#f4efe4"));
 
     // ---- The snow -----------------------------------------------------------------------------
-    public static readonly Material SnowField = new("snow", Color.FromHex("#eef3f8"));
+    public static readonly Material SnowField = new("snow", Color.FromHex("#e2e9f1"));
     public static readonly Material SnowShade = new("snow shade", Color.FromHex("#d6e0ec"));
     public static readonly Material Ice = new("ice", Color.FromHex("#bcd6ea"));
     public static readonly Material Trodden = new("trodden snow", Color.FromHex("#c4c2bd"));

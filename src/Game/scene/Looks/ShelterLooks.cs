@@ -23,10 +23,11 @@ public static class ShelterLooks
 
     // ---- Layout, in the shelter's own frame ----------------------------------------------------
 
-    /// <summary>Half the inner width; the side walls stand just outside it.</summary>
-    public const float HalfWidth = 8.5f;
-    /// <summary>The back wall's line; the front wall stands at z 0.</summary>
-    public const float BackZ = -20f;
+    /// <summary>Half the inner width; the side walls stand just outside it. The shop stalls by the way out fit inside.</summary>
+    public const float HalfWidth = 10f;
+    /// <summary>The lines of the front wall (the way out) and of the back wall.</summary>
+    public const float FrontZ = 3f;
+    public const float BackZ = -19f;
     public const float WallHeight = 2.2f;
     public const float WallThickness = 0.5f;
     /// <summary>Each gate closes a gap this wide in the middle of its wall.</summary>
@@ -35,14 +36,23 @@ public static class ShelterLooks
     public static readonly Vector3 FirePoint = new(-3f, 0f, -9f);
     public static readonly Vector3 CampPoint = new(-5.5f, 0f, -6.5f);
 
+    /// <summary>Places round the camp, so the crew do not stand inside one another.</summary>
+    public static readonly Vector3[] CampSeats =
+    [
+        new(0f, 0f, 0f), new(1.3f, 0f, 0.6f), new(-1.2f, 0f, 0.8f), new(0.4f, 0f, 1.6f),
+        new(1.6f, 0f, -0.9f), new(-1.4f, 0f, -0.6f), new(-0.2f, 0f, -1.5f), new(2.4f, 0f, 1.5f),
+    ];
+
     /// <summary>The trigger: the yard and a porch before the back gate, where the end shelter notices the survivor.</summary>
-    public static readonly Vector3 TriggerCenter = new(0f, 1f, -11.75f);
-    public static readonly Vector3 TriggerSize = new(HalfWidth * 2f, 2f, 24.5f);
+    public static readonly Vector3 TriggerCenter = new(0f, 1f, (FrontZ + BackZ - Porch) * 0.5f);
+    public static readonly Vector3 TriggerSize = new(HalfWidth * 2f, 2f, FrontZ - BackZ + Porch);
+    public const float Porch = 4f;
 
     public static readonly Model Yard = new("shelter floor",
     [
-        Part(Primitive.Box, new(0f, 0.01f, BackZ * 0.5f), new(HalfWidth * 2f, 0.04f, -BackZ), Floor),
-        Part(Primitive.Box, new(0f, 0.035f, BackZ * 0.5f), new(2.2f, 0.01f, -BackZ), PlanksDark),
+        // Its top stands clear of every map's ground and path, which lie 0.03 above the shelter's foot.
+        Part(Primitive.Box, new(0f, 0.05f, (FrontZ + BackZ) * 0.5f), new(HalfWidth * 2f, 0.04f, FrontZ - BackZ), Floor),
+        Part(Primitive.Box, new(0f, 0.075f, (FrontZ + BackZ) * 0.5f), new(2.2f, 0.01f, FrontZ - BackZ), PlanksDark),
     ]);
 
     /// <summary>A fixed stretch of plank wall, <paramref name="length"/> long along its local x.</summary>
@@ -73,7 +83,7 @@ public static class ShelterLooks
 
     public static readonly Model Tent = new("tent",
     [
-        Part(Primitive.Box, new(0f, 0.9f, 0f), new(0f, 0f, 45f), new(1.9f, 1.9f, 3f), Canvas),
+        Part(Primitive.Box, new(0f, 0.75f, 0f), new(0f, 0f, 45f), new(1.5f, 1.5f, 2.6f), Canvas),
         Part(Primitive.Box, new(0f, 0.02f, 0f), new(2.8f, 0.03f, 3.2f), PlanksDark),
     ]);
 
