@@ -22,6 +22,8 @@ public sealed class MapEdgeTests
     public void Steering_into_an_edge_stops_on_walkable_ground_with_ground_under_the_whole_view(float sx, float sz, float sideZ)
     {
         using var field = new SurvivorField(crew: 2);
+        // The ground's own edge is looked at: the shelters at the ends stay out of the way.
+        foreach (var shelter in field.manager.mapManager!.shelters) shelter.sceneObject.SetActive(false);
         var centre = MapSetup.GroundCenter;
         var half = MapSetup.GroundSize * 0.5f;
         var start = sz != 0f
