@@ -199,12 +199,8 @@ public class Shelter : Behaviour
         var goal = fire != null ? fire.transform.position : transform.position;
         p.OffHpBar();
         p.WalkToFire(goal);
-        float d = Vector3.Distance(p.transform.position, goal);
-        while (d > FireReach)
-        {
-            d = Vector3.Distance(p.transform.position, goal);
-            yield return null;
-        }
+        // Measured afresh at each resume, so the stage ends in the frame the survivor comes within reach.
+        while (Vector3.Distance(p.transform.position, goal) > FireReach) yield return null;
         var maps = manager.mapManager;
         if ((manager._DAY_ + 1) % BonusEvery != 0)
         {

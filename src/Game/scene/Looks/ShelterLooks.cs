@@ -33,8 +33,8 @@ public static class ShelterLooks
     /// <summary>Each gate closes a gap this wide in the middle of its wall.</summary>
     public const float GateWidth = 8f;
 
-    public static readonly Vector3 FirePoint = new(-3f, 0f, -9f);
-    public static readonly Vector3 CampPoint = new(-5.5f, 0f, -6.5f);
+    public static readonly Vector3 FirePoint = new(-3f, 0f, -6f);
+    public static readonly Vector3 CampPoint = new(-6f, 0f, -10f);
 
     /// <summary>Places round the camp, so the crew do not stand inside one another.</summary>
     public static readonly Vector3[] CampSeats =
