@@ -182,8 +182,9 @@ public static class MapSetup
                 bulb.transform.localPosition = new Vector3(1f, 3.6f, 0f);
                 var light = bulb.AddComponent<Light>();
                 light.type = LightType.Point;
-                light.color = Color.FromHex("#ffd9a0");
-                light.range = 9f;
+                // Soft in colour: its flicker runs up to 3.
+                light.color = new Color(0.3f, 0.26f, 0.19f);
+                light.range = 8f;
                 var flash = bulb.AddComponent<LightFlash>();
                 flash.fastCurve = ShelterLooks.FastFlicker();
                 flash.slowlyCurve = ShelterLooks.SlowFlicker();

@@ -21,7 +21,7 @@ public static class MapLooks
         Color.FromHex("#b3a496"), new Color(0.56f, 0.52f, 0.52f), new Color(0.30f, 0.27f, 0.26f));
 
     public static readonly Palette Snow = new(Color.FromHex("#e8f0ff"), 0.6f, new(55f, -60f, 0f),
-        Color.FromHex("#cfdcea"), new Color(0.66f, 0.70f, 0.78f), new Color(0.50f, 0.52f, 0.58f));
+        Color.FromHex("#bccbdb"), new Color(0.58f, 0.62f, 0.70f), new Color(0.44f, 0.46f, 0.52f));
 
     public static readonly Palette Bonus = new(Color.FromHex("#fff4c8"), 0.9f, new(50f, 20f, 0f),
         Color.FromHex("#e9d69a"), new Color(0.62f, 0.60f, 0.52f), new Color(0.36f, 0.32f, 0.24f));
@@ -47,10 +47,10 @@ public static class MapLooks
     public static readonly Material SignInk = new("sign ink", Color.FromHex("#f4efe4"));
 
     // ---- The snow -----------------------------------------------------------------------------
-    public static readonly Material SnowField = new("snow", Color.FromHex("#e2e9f1"));
-    public static readonly Material SnowShade = new("snow shade", Color.FromHex("#d6e0ec"));
+    public static readonly Material SnowField = new("snow", Color.FromHex("#d3dce8"));
+    public static readonly Material SnowShade = new("snow shade", Color.FromHex("#bfcbdb"));
     public static readonly Material Ice = new("ice", Color.FromHex("#bcd6ea"));
-    public static readonly Material Trodden = new("trodden snow", Color.FromHex("#c4c2bd"));
+    public static readonly Material Trodden = new("trodden snow", Color.FromHex("#b3b0aa"));
     public static readonly Material Pine = new("pine", Color.FromHex("#2f5a48"));
     public static readonly Material Coal = new("coal", Color.FromHex("#26262a"));
     public static readonly Material Carrot = new("carrot", Color.FromHex("#e8792f"));

@@ -34,7 +34,7 @@ public static class ShelterLooks
     public const float GateWidth = 8f;
 
     public static readonly Vector3 FirePoint = new(-3f, 0f, -6f);
-    public static readonly Vector3 CampPoint = new(-6f, 0f, -10f);
+    public static readonly Vector3 CampPoint = new(-4.5f, 0f, -10.5f);
 
     /// <summary>Places round the camp, so the crew do not stand inside one another.</summary>
     public static readonly Vector3[] CampSeats =
