@@ -18,4 +18,7 @@ public class BossVisibleCamMove
         currentCamRot = new Vector3(43.157f, 0f, 0f);
         IsOnceMove = _isHashKey;
     }
+
+    /// <summary>The flight back from the arena; the camera's own work fills it in.</summary>
+    public void ReturnCam() { }
 }

@@ -14,6 +14,8 @@ public static class GameScene
 
     public static Scene Build(HostContext context)
     {
+        // --day N: a later stage to try, taken as the saved day.
+        if (context.day is int day) context.preferences.SetInt(PrefKeys.Day, day);
         var scene = new Scene(Name, context.seed) { preferences = context.preferences };
         Scene.current = scene;
         var parts = new GameSceneParts(scene, context);
@@ -26,6 +28,7 @@ public static class GameScene
             SurvivorSetup.Compose(parts);
             ZombieSetup.Compose(parts);
             ShopSetup.Compose(parts);
+            BossSetup.Compose(scene, parts.manager, parts.campCreater.bossMgr!, parts.inventory, parts.hudRoot);
         }
         return scene;
     }

@@ -16,5 +16,6 @@ public static class SceneCatalog
         WorldSandbox.Register();
         ShopSandbox.Register();
         SceneRegistry.Register(ZombieSandbox.Name, ZombieSandbox.Build);
+        BossSandbox.Register();
     }
 }
