@@ -38,7 +38,7 @@ public static class BossSandbox
         prefs.SetInt(PrefKeys.CrewHP, 20);
         // A fight of about half a minute whatever the day: the boss's points over what the side deals.
         int bossHp = day <= 2 ? (day * 100 + 100) / 2 : day * 100 + 100;
-        int hitter = Math.Max(1, (int)MathF.Ceiling(bossHp / 400f));
+        int hitter = Math.Max(1, (int)MathF.Ceiling(bossHp / 250f));
         prefs.SetInt(PrefKeys.PlayerDmg, hitter);
         prefs.SetInt(PrefKeys.CrewDmg, hitter);
         var own = new HostContext(context.dataFolder, prefs, context.settings, context.seed, context.headless);

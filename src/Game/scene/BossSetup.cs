@@ -395,8 +395,8 @@ public static class BossSetup
             var light = glow.AddComponent<Light>();
             light.type = LightType.Point;
             light.color = Color.FromHex("#ffb050");
-            light.intensity = 1.4f;
-            light.range = 9f;
+            light.intensity = 0.45f;
+            light.range = 5f;
         }
     }
 }
