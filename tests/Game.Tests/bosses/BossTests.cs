@@ -177,6 +177,40 @@ public sealed class BossTests : IDisposable
         Assert.False(boss.IsSkill);
     }
 
+    [Fact]
+    public void TheThrowLandsWhereTheSurvivorStoodWhenTheMarkerWasPlacedAndSparesWhoeverLeftIt()
+    {
+        var game = Game(5);
+        var boss = Asleep((Grand_BOSS)Boss(game));
+        var spot = BossZombieManager.SpawnPoint + new Vector3(3f, 0f, -7f);
+        game.player.transform.position = spot;
+        var stayer = Fighter(game.scene, spot + new Vector3(0.5f, 0f, 0f));
+        var leaver = Fighter(game.scene, spot + new Vector3(-0.5f, 0f, 0f));
+        game.host.Step();
+
+        boss.StartRoutine(boss.Swip());
+        game.host.StepSeconds(0.55f);
+        var marker = boss.swipOrigRange!;
+        Assert.True(marker.sceneObject.activeSelf);
+        Assert.Null(marker.transform.parent);
+        Assert.Equal(spot.X, marker.transform.position.X, 1e-4f);
+        Assert.Equal(spot.Z, marker.transform.position.Z, 1e-4f);
+        // The survivor walks off and a fighter leaves the circle during the wind-up: the aim stays.
+        game.player.transform.position = spot + new Vector3(0f, 0f, -8f);
+        leaver.transform.position = spot + new Vector3(-4f, 0f, 0f);
+
+        game.host.StepSeconds(2f);
+        Assert.False(boss.weapon!.activeSelf);
+        Assert.False(marker.sceneObject.activeSelf);
+        Assert.Empty(stayer.hits);
+        game.host.StepSeconds(0.55f);
+        Assert.Equal([2], stayer.hits.Select(h => h.dmg));
+        Assert.Empty(leaver.hits);
+        game.host.StepSeconds(0.8f);
+        Assert.True(boss.weapon.activeSelf);
+        Assert.Equal(BOSS.MOVE, boss.boss);
+    }
+
     private static int CountNamed(Scene scene, string name) =>
         scene.objects.Count(o => o.name == name && !o.isDestroyed);
 
