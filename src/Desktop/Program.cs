@@ -53,7 +53,7 @@ public static class Program
             Settings.Load(dataFolder),
             options.seed ?? Environment.TickCount,
             options.headless)
-        { autoplay = options.autoplay };
+        { autoplay = options.autoplay, day = options.day };
 
         return options.headless
             ? RunHeadless(options, builder, context)

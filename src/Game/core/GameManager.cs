@@ -29,7 +29,7 @@ public partial class GameManager : Behaviour
     public Material? zombieDmgMat;
     public Material[] playerMat = Array.Empty<Material>();
     public Material[] playerDMGMat = Array.Empty<Material>();
-    public SceneObject? goldEffect;
+    public Template? goldEffect;
     public SceneObject? jail;
     public BOSSCtrl? nowBoss;
     public BossHp? bossHp;
