@@ -40,6 +40,7 @@ public static class GameHud
         parts.inventory.goldText = goldText;
         parts.ui.coinTarget = coin;
         HeadRow(parts);
+        Composition.SaveStripSetup.Compose(scene, parts.hudRoot);   // the "not being saved" strip
     }
 
     /// <summary>Hands the manager the full-screen images once it exists.</summary>

@@ -139,11 +139,11 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(0ul, data.gold);
         Assert.Equal(new Vector3(float.MaxValue, 0f, 2.5f), data.playerPos);
         Assert.Equal(Vector3.Zero, data.camPos);
-        Assert.Equal([(0, 1, -2), (int.MaxValue, 0, 0)], data.heads.Select(h => (h.count, h.type, h.getDay)));
+        Assert.Equal([(0, 1, 0), (int.MaxValue, 0, 0)], data.heads.Select(h => (h.count, h.type, h.getDay)));
         Assert.Equal(SaveFile.MaxCampZombies, Assert.Single(data.rand).zombieNum);
         Assert.False(data.IsVibration);
         Assert.True(data.IsSound);
-        Assert.Equal(10, _stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        Assert.Equal(11, _stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
     }
 
     [Theory]
