@@ -58,6 +58,7 @@ public static class Program
                 break;
         }
 
+        if (folderLock != null) TextFiles.RemoveTemporaries(dataFolder);
         using (folderLock)
         {
             var context = new HostContext(
@@ -76,10 +77,13 @@ public static class Program
 
     private static int RunHeadless(CommandLine options, Func<HostContext, Engine.Core.Scene> builder, HostContext context)
     {
-        var host = new HeadlessHost(builder(context));
+        // Taken before the scene is built: a signal during the build still ends in the quit sequence.
+        HeadlessHost? host = null;
+        using var signals = new StopSignals(() => host?.RequestStop());
+        host = new HeadlessHost(builder(context));
+        if (signals.requested) host.RequestStop();
         int frames = options.frames
             ?? (options.seconds is double s ? (int)Math.Ceiling(s / HeadlessHost.DefaultFrameTime) : 600);
-        using var signals = new StopSignals(host.RequestStop);
         host.Run(frames);
         return signals.exitCode;
     }

@@ -14,6 +14,8 @@ public static class TextFiles
     // Reading refuses bytes that are not UTF-8: a replacement character would pass for the player's data.
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
+    private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
     /// <summary>Set by tests to fail a write after the temporary file is written and before it replaces the target.</summary>
     internal static Action<string>? beforeReplace;
 
@@ -33,7 +35,7 @@ public static class TextFiles
         {
             var bytes = File.ReadAllBytes(path);
             // A byte-order mark is not ours, but it is not damage either.
-            int skip = bytes.AsSpan().StartsWith(Utf8.Preamble) ? Utf8.Preamble.Length : 0;
+            int skip = bytes.AsSpan().StartsWith(ByteOrderMark) ? ByteOrderMark.Length : 0;
             text = StrictUtf8.GetString(bytes, skip, bytes.Length - skip);
             return ReadStatus.Read;
         }
@@ -80,6 +82,19 @@ public static class TextFiles
             throw;
         }
         if (!string.IsNullOrEmpty(dir)) SyncFolder(dir);
+    }
+
+    /// <summary>
+    /// Deletes the temporaries a killed writer left in a folder. Only safe while the folder's lock is
+    /// held, when no other writer can be half-way through.
+    /// </summary>
+    public static void RemoveTemporaries(string folder)
+    {
+        try
+        {
+            foreach (var temp in Directory.EnumerateFiles(folder, "*.tmp-*")) TryDelete(temp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>Moves an unreadable file aside as <c>NAME.bad-TIME</c> so nothing is lost; returns the new path.</summary>
