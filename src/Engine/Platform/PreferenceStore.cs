@@ -42,6 +42,8 @@ public sealed class PreferenceStore
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    public IReadOnlyCollection<string> keys => _values.Keys;
+
     public void SetInt(string key, int value)
     {
         if (_values.TryGetValue(key, out var old) && old is int i && i == value) return;

@@ -290,7 +290,8 @@ public sealed class SaveFile
             if (e.ValueKind == JsonValueKind.Number && e.TryGetUInt64(out ulong gold)) return gold;
             double d = Number(e, "gold");
             ulong clamped = d <= 0 ? 0 : d >= ulong.MaxValue ? ulong.MaxValue : (ulong)d;
-            if (clamped != d) Repaired($"\"gold\" is not a whole number from 0; using {clamped}.");
+            // At the top of the range a double cannot tell the clamp from the value.
+            if (clamped != d || d >= ulong.MaxValue) Repaired($"\"gold\" is not a whole number from 0; using {clamped}.");
             return clamped;
         }
 
