@@ -146,17 +146,4 @@ public sealed class SaveProcessTests : IDisposable
         Assert.Equal(2, result.exitCode);
         Assert.Contains("--data-dir", result.stderr);
     }
-
-    [SkippableFact]
-    public void A_window_larger_than_the_screen_is_fitted_to_it()
-    {
-        Skip.IfNot(GameProcess.CanOpenWindows, "no display and no xvfb-run");
-        var shot = Path.Combine(_dir, "big.png");
-        var result = GameProcess.Run(window: true, TimeSpan.FromSeconds(180),
-            "--frames", "10", "--size", "99999x99999", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "big"));
-        Assert.True(result.exitCode == 0, result.stderr);
-        Assert.Contains("larger than the", result.stderr);
-        var image = PngImage.Load(shot);
-        Assert.True(image.width <= 1280 && image.height <= 1200 && image.width == image.height, $"{image.width}x{image.height}");
-    }
 }

@@ -15,8 +15,12 @@ public static class GameLimits
     /// </summary>
     public static readonly int MaxDay = LastPricedDay();
 
-    /// <summary>A camp holds at most 8 ordinary zombies (its template draws 5 to 8), 2 strong ones and a sentry.</summary>
-    public const int MaxCampZombies = 11;
+    /// <summary>
+    /// A camp is made with at most 8 ordinary zombies (its template draws 5 to 8), 2 strong ones and a
+    /// sentry, 11 in all, and the save counts them all; rebuilt from that count, it may draw 2 strong
+    /// ones more at every start. The cap leaves an untouched full camp ten such starts.
+    /// </summary>
+    public const int MaxCampZombies = 11 + 10 * 2 + 1;
 
     /// <summary>The highest level of an upgrade whose price still fits the 32-bit preference.</summary>
     public static int MaxLevel(int firstPrice, int step)
