@@ -57,7 +57,11 @@ public sealed class CommandLine
                 case "--frames": cl.frames = PositiveInt(arg, Next()); break;
                 case "--seconds": cl.seconds = PositiveDouble(arg, Next()); break;
                 case "--seed": cl.seed = AnyInt(arg, Next()); break;
-                case "--data-dir": cl.dataDir = Next(); break;
+                case "--data-dir":
+                    cl.dataDir = Next();
+                    // An empty name would quietly mean the default folder and its save.
+                    if (string.IsNullOrWhiteSpace(cl.dataDir)) throw new FormatException("--data-dir needs a folder name; an empty one is refused.");
+                    break;
                 case "--screenshot": cl.screenshot = Next(); break;
                 case "--autoplay": cl.autoplay = true; break;
                 case "--scene": cl.sceneName = Next(); break;
