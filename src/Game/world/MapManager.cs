@@ -230,10 +230,7 @@ public class MapManager : Behaviour
             if (member.agent != null) member.agent.enabled = true;
     }
 
-    /// <summary>The boss manager removes the stage boss when the map changes.</summary>
-    private void DestroyBoss()
-    {
-    }
+    private static void DestroyBoss() => gm?.campCreater?.bossMgr?.BossDestroy();
 
     // ---- Back to the launch stage ---------------------------------------------------------------
 
