@@ -214,6 +214,9 @@ public class MapManager : Behaviour
             shelters[i].IsStart = false;
         }
         for (int i = 0; i < Resets && i < map.Length; i++) map[i].SetActive(false);
+        // A shelter switched off reports no exit: the survivor, out of every shelter now, must not
+        // stay barred from charging and from the helicopter for the whole bonus stage.
+        if (manager != null) manager.IsShelter = false;
         bonusObject?.SetActive(true);
         DestroyBoss();
         manager?.campCreater?.BonusZombieCreate();

@@ -91,6 +91,8 @@ public sealed class MapManagerTests
         using var g = new WorldGame();
         var bar = g.manager.uiManager!.progressBar!;
         Assert.Equal(StageProgressBar.Length / (StageProgressBar.StageGoalZ - SurvivorSetupStart), bar.perZ, 4);
+        // The marker is looked at alone: a boss woken at the goal would hide the bar.
+        g.manager.campCreater!.bossMgr!.BossDestroy();
         g.WalkOut();
         bar.sceneObject.SetActive(true);
         g.player.IsMove = true;

@@ -116,6 +116,8 @@ public sealed class ShelterTests
         Assert.Equal(bonus ? 0 : 2, g.maps.shelters.Count(s => s.sceneObject.activeSelf));
         Assert.Equal(bonus, g.manager.campCreater!.goldZombieBox != null);
         Assert.False(g.player.IsAction);
+        // In the new start shelter, or out of every shelter on the bonus map.
+        Assert.Equal(!bonus, g.manager.IsShelter);
         if (bonus) Assert.All(g.player.crews, c => Assert.True(c.agent!.enabled));
     }
 
