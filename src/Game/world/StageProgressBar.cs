@@ -38,10 +38,15 @@ public class StageProgressBar : Behaviour
 
     protected override void OnStart()
     {
-        float z = survivor?.transform.position.Z ?? 0f;
+        // Measured from home, not from wherever a resumed game put the survivor, so the marker tells
+        // the stage's progress from the first frame.
+        var p = survivor;
+        float z = p != null ? p.respawnPos.Z : 0f;
         currentZ = currentBossZ - z;
         perZ = Length / (currentBossZ - z);
         SetHead(DayHead());
+        // The survivor placed the marker in its own creation step, which may have come first.
+        SetPlayerIconPos();
     }
 
     public void SetPlayerIconPos()

@@ -118,5 +118,26 @@ public sealed class MapManagerTests
         Assert.Equal((StageProgressBar.StageGoalZ, 340f / 232.2f), (bar.currentBossZ, bar.perZ));
     }
 
+    [Fact]
+    public void A_game_resumed_mid_map_shows_the_marker_where_the_survivor_stands()
+    {
+        var folder = Directory.CreateDirectory(GameFixture.NewFolder()).FullName;
+        try
+        {
+            var at = new Vector3(10f, -1.2f, 20f);
+            new SaveFile(folder).Write(new PlayerSaveData(100, at, new Vector3(10f, 20f, 0f), new List<GetHead>(), Array.Empty<GetZombieCamp>(), true, true));
+            using var g = new WorldGame(dataFolder: folder);
+            var bar = g.manager.uiManager!.progressBar!;
+            Assert.True(bar.sceneObject.activeSelf);
+            float fromHome = StageProgressBar.Length / (StageProgressBar.StageGoalZ - SurvivorSetupStart);
+            Assert.Equal(fromHome, bar.perZ, 4);
+            Assert.Equal(-fromHome * (StageProgressBar.StageGoalZ - at.Z), bar.playerIcon!.anchoredPosition.Y, 2);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static float SurvivorSetupStart => Headcount.Game.Scenes.Composition.SurvivorSetup.StartPoint.Z;
 }

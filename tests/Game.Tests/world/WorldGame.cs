@@ -15,11 +15,11 @@ public sealed class WorldGame : IDisposable
     private readonly GameFixture _game;
     private readonly bool _rethrow;
 
-    public WorldGame(int crew = 2, Action<PreferenceStore>? prefs = null, bool settle = true)
+    public WorldGame(int crew = 2, Action<PreferenceStore>? prefs = null, bool settle = true, string? dataFolder = null)
     {
         _rethrow = Scene.rethrowErrors;
         Scene.rethrowErrors = true;
-        _game = new GameFixture(prefs: s =>
+        _game = new GameFixture(dataFolder, prefs: s =>
         {
             s.SetInt(PrefKeys.CrewCount, crew);
             s.SetInt(PrefKeys.FirstExitTutorialShown, 1);

@@ -409,11 +409,11 @@ public static class GameEffects
         e.shapeRadius = 20f;
         e.startLifetime = new FloatRange(5f, 8f);
         e.startSpeed = new FloatRange(0.2f, 0.6f);
-        e.startSize = new FloatRange(6f, 11f);
+        e.startSize = new FloatRange(4f, 8f);
         e.startRotation = new FloatRange(0f, 360f);
         e.endSizeScale = 1.4f;
         e.startColor = new Color(0.94f, 0.95f, 0.97f, 0f);
-        e.endColor = new Color(0.94f, 0.95f, 0.97f, 0.28f);
+        e.endColor = new Color(0.94f, 0.95f, 0.97f, 0.16f);
         return e;
     }
 }
