@@ -23,6 +23,12 @@ public sealed class HostContext
     /// <summary>Set by the command line's --autoplay; the game scene reads it.</summary>
     public bool autoplay { get; init; }
 
+    /// <summary>How web addresses are opened; the window host hands over the system's opener.</summary>
+    public IUrlOpener urlOpener { get; init; } = UrlOpener.None;
+
+    /// <summary>Where data assets are loaded from by name.</summary>
+    public DataAssets assets { get; init; } = DataAssets.BesideExecutable();
+
     /// <summary>A context for tests: a fresh folder, a store on disk there, no settings files.</summary>
     public static HostContext ForTests(string dataFolder, int seed = 1)
     {
