@@ -30,7 +30,7 @@ public static class Program
 
         SceneCatalog.RegisterAll();
         string sceneName = options.sceneName ?? SceneCatalog.DefaultScene;
-        if (!SceneRegistry.TryGet(sceneName, out var builder))
+        if (!SceneRegistry.TryGetBuild(sceneName, out _))
         {
             Console.Error.WriteLine($"No scene is named \"{sceneName}\". Scenes: {string.Join(", ", SceneRegistry.names)}.");
             return 2;
@@ -53,16 +53,18 @@ public static class Program
             Settings.Load(dataFolder),
             options.seed ?? Environment.TickCount,
             options.headless)
-        { autoplay = options.autoplay };
+        { autoplay = options.autoplay, urlOpener = options.headless ? UrlOpener.None : new SystemUrlOpener() };
 
+        var director = new SceneDirector(context);
         return options.headless
-            ? RunHeadless(options, builder, context)
-            : new WindowHost(options, context).Run(builder);
+            ? RunHeadless(options, director, sceneName)
+            : new WindowHost(options, context).Run(director, sceneName);
     }
 
-    private static int RunHeadless(CommandLine options, Func<HostContext, Engine.Core.Scene> builder, HostContext context)
+    private static int RunHeadless(CommandLine options, SceneDirector director, string sceneName)
     {
-        var host = new HeadlessHost(builder(context));
+        director.Open(sceneName);
+        var host = new HeadlessHost(director);
         int frames = options.frames
             ?? (options.seconds is double s ? (int)Math.Ceiling(s / HeadlessHost.DefaultFrameTime) : 600);
         host.Run(frames);

@@ -7,12 +7,15 @@ using Headcount.Engine.UI;
 namespace Headcount.Desktop.Input;
 
 /// <summary>
-/// Turns the window's mouse and keys into the scene's input before each frame: the left button is the
-/// finger, WASD and the arrows steer at full deflection, Esc and F12 are passed on as presses. The
+/// Turns the window's mouse, keys and gamepad into the scene's input before each frame: the left
+/// button is the finger, WASD and the arrows steer at full deflection, the pad's stick as far as it
+/// is pushed, Esc and F12 are passed on as presses. The
 /// window's shape sets the virtual screen's aspect.
 /// </summary>
 public sealed class DesktopInput
 {
+    private readonly Gamepad _pad = new();
+
     /// <summary>F12 went down this frame: the host saves a screenshot.</summary>
     public bool screenshotRequested { get; private set; }
 
@@ -37,14 +40,19 @@ public sealed class DesktopInput
         var mouse = Raylib.GetMousePosition();
         var at = new Vector2(mouse.X / scale, (height - mouse.Y) / scale);
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) ui.PointerDown(at);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            ui.ClearFocus();
+            ui.PointerDown(at);
+        }
         else if (held) ui.PointerMove(at);
         if (!held && ui.IsPointerDown()) ui.PointerUp(at);
         if (!held) ui.PointerMove(at);
 
         float x = Axis(KeyboardKey.D, KeyboardKey.Right) - Axis(KeyboardKey.A, KeyboardKey.Left);
         float y = Axis(KeyboardKey.W, KeyboardKey.Up) - Axis(KeyboardKey.S, KeyboardKey.Down);
-        ui.SetSteer(new Vector2(x, y));
+        _pad.Poll(ui);
+        ui.SetSteer(x != 0f || y != 0f ? new Vector2(x, y) : _pad.stick);
 
         // The queue, not the key state: a tap shorter than a frame still counts.
         screenshotRequested = false;

@@ -1,3 +1,4 @@
+using System.Collections;
 using Headcount.Engine.Core;
 using Headcount.Engine.Hosting;
 using Headcount.Game.Scenes.Looks;
@@ -14,23 +15,41 @@ public static class GameScene
 {
     public const string Name = "game";
 
-    public static Scene Build(HostContext context)
+    public static Scene Build(HostContext context) => Staged(context, title: false).BuildNow();
+
+    /// <summary>
+    /// The same build a step at a time, for a background load: its wakes wait for activation. With
+    /// <paramref name="title"/> the title overlay holds the world still until the player taps.
+    /// </summary>
+    public static SceneBuild Staged(HostContext context, bool title)
     {
         var scene = Open(Name, context);
+        return new SceneBuild(scene, Compose(scene, context, title));
+    }
+
+    private static IEnumerable Compose(Scene scene, HostContext context, bool title)
+    {
         using (scene.BeginBuild())
         {
             GameWorld.Compose(scene);
+            yield return 0.3f;
             var hud = GameHud.Compose(scene);
             var inventory = GameHub.Inventory(scene);
             GameHud.Counters(scene, hud, inventory);
             var pooler = GamePools.Compose(scene, hud.popups);
+            yield return 0.5f;
             var manager = GameHub.Compose(scene, context, inventory, pooler, hud.ui);
             GameHud.ConnectManager(scene, hud, manager);
             manager.player = SurvivorSetup.Compose(scene, hud.play);
+            yield return 0.7f;
             ZombieSetup.Compose(manager.campCreater!);
             hud.ui.upGrade = ShopSetup.Compose(scene, hud.play);
+            yield return 0.85f;
+            SettingsSetup.Compose(scene, hud.play, hud.panels, context.settings);
+            TutorialSetup.Compose(scene, hud.panels);
+            PromoSetup.Compose(scene, hud.play);
+            if (title) TitleSetup.Compose(scene, context);
         }
-        return scene;
     }
 
     /// <summary>
@@ -39,7 +58,7 @@ public static class GameScene
     /// </summary>
     public static Scene Open(string name, HostContext context)
     {
-        var scene = new Scene(name, context.seed) { preferences = context.preferences };
+        var scene = new Scene(name, context.seed) { preferences = context.preferences, urlOpener = context.urlOpener, assets = context.assets };
         Scene.current = scene;
         GameLayers.Install(scene);
         return scene;
