@@ -47,27 +47,46 @@ public static class Program
             return 1;
         }
 
-        var context = new HostContext(
-            dataFolder,
-            new PreferenceStore(dataFolder),
-            Settings.Load(dataFolder),
-            options.seed ?? Environment.TickCount,
-            options.headless)
-        { autoplay = options.autoplay, urlOpener = options.headless ? UrlOpener.None : new SystemUrlOpener() };
+        // Two games on one folder would each write over the other's save; the last to quit would win.
+        switch (DataFolder.TryLock(dataFolder, out var folderLock))
+        {
+            case DataFolder.LockResult.HeldByAnother:
+                Console.Error.WriteLine($"Another Headcount is running on the data folder {dataFolder}; close it first, or pick another folder with --data-dir.");
+                return 1;
+            case DataFolder.LockResult.Unavailable:
+                Console.Error.WriteLine($"Could not lock the data folder {dataFolder}; playing on, but another game on it would not be noticed.");
+                break;
+        }
 
-        var director = new SceneDirector(context);
-        return options.headless
-            ? RunHeadless(options, director, sceneName)
-            : new WindowHost(options, context).Run(director, sceneName);
+        if (folderLock != null) TextFiles.RemoveTemporaries(dataFolder);
+        using (folderLock)
+        {
+            var context = new HostContext(
+                dataFolder,
+                new PreferenceStore(dataFolder),
+                Settings.Load(dataFolder),
+                options.seed ?? Environment.TickCount,
+                options.headless)
+            { autoplay = options.autoplay, day = options.day, urlOpener = options.headless ? UrlOpener.None : new SystemUrlOpener() };
+
+            var director = new SceneDirector(context);
+            return options.headless
+                ? RunHeadless(options, director, sceneName)
+                : new WindowHost(options, context).Run(director, sceneName);
+        }
     }
 
     private static int RunHeadless(CommandLine options, SceneDirector director, string sceneName)
     {
+        // Taken before the scene is built: a signal during the build still ends in the quit sequence.
+        HeadlessHost? host = null;
+        using var signals = new StopSignals(() => host?.RequestStop());
         director.Open(sceneName);
-        var host = new HeadlessHost(director);
+        host = new HeadlessHost(director);
+        if (signals.requested) host.RequestStop();
         int frames = options.frames
             ?? (options.seconds is double s ? (int)Math.Ceiling(s / HeadlessHost.DefaultFrameTime) : 600);
         host.Run(frames);
-        return 0;
+        return signals.exitCode;
     }
 }

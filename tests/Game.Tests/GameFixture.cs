@@ -8,7 +8,11 @@ namespace Headcount.Game.Tests;
 /// <summary>The real game scene, headless, in a data folder of its own that is removed afterwards.</summary>
 public sealed class GameFixture : IDisposable
 {
-    public GameFixture(string? dataFolder = null, int seed = 1, Action<PreferenceStore>? prefs = null)
+    /// <param name="taught">
+    /// A player who has seen the one-time lessons, so the home hint does not freeze a test that
+    /// takes the survivor far from the start; the lessons' own tests pass false.
+    /// </param>
+    public GameFixture(string? dataFolder = null, int seed = 1, Action<PreferenceStore>? prefs = null, bool taught = true)
     {
         ownsFolder = dataFolder == null;
         dataFolder ??= NewFolder();
@@ -18,6 +22,11 @@ public sealed class GameFixture : IDisposable
         AdsManager.instance = null;
         FacebookManager.instance = null;
         var context = HostContext.ForTests(dataFolder, seed);
+        if (taught)
+        {
+            context.preferences.SetInt(PrefKeys.FirstPlayConfirmed, 1);
+            context.preferences.SetInt(PrefKeys.HomeHintConfirmed, 1);
+        }
         prefs?.Invoke(context.preferences);
         scene = GameScene.Build(context);
         host = new HeadlessHost(scene);

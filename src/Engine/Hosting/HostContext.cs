@@ -29,6 +29,9 @@ public sealed class HostContext
     /// <summary>Where data assets are loaded from by name.</summary>
     public DataAssets assets { get; init; } = DataAssets.BesideExecutable();
 
+    /// <summary>Set by the command line's --day: the day a scene starts on instead of the saved one.</summary>
+    public int? day { get; init; }
+
     /// <summary>A context for tests: a fresh folder, a store on disk there, no settings files.</summary>
     public static HostContext ForTests(string dataFolder, int seed = 1)
     {

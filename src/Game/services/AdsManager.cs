@@ -11,6 +11,7 @@ public class AdsManager : Behaviour
 {
     public static AdsManager? instance;
     public int RVIndex;
+    public RVPanel? crewRV;
 
     protected override void OnWake() => instance ??= this;
 

@@ -15,6 +15,9 @@ public static class GameScene
 {
     public const string Name = "game";
 
+    /// <summary>The game behind its title, as the start-up scene loads it.</summary>
+    public const string PlayName = "play";
+
     public static Scene Build(HostContext context) => Staged(context, title: false).BuildNow();
 
     /// <summary>
@@ -23,6 +26,8 @@ public static class GameScene
     /// </summary>
     public static SceneBuild Staged(HostContext context, bool title)
     {
+        // --day N: a later stage to try, taken as the saved day.
+        if (context.day is int day) context.preferences.SetInt(PrefKeys.Day, day);
         var scene = Open(Name, context);
         return new SceneBuild(scene, Compose(scene, context, title));
     }
@@ -31,7 +36,7 @@ public static class GameScene
     {
         using (scene.BeginBuild())
         {
-            GameWorld.Compose(scene);
+            var camera = GameWorld.Compose(scene);
             yield return 0.3f;
             var hud = GameHud.Compose(scene);
             var inventory = GameHub.Inventory(scene);
@@ -40,11 +45,17 @@ public static class GameScene
             yield return 0.5f;
             var manager = GameHub.Compose(scene, context, inventory, pooler, hud.ui);
             GameHud.ConnectManager(scene, hud, manager);
+            // The offers' panels go over the dim, so they come after it.
+            OfferPanels.Compose(scene, hud.ui, inventory, hud.play, hud.panels);
             manager.player = SurvivorSetup.Compose(scene, hud.play);
             yield return 0.7f;
             ZombieSetup.Compose(manager.campCreater!);
             hud.ui.upGrade = ShopSetup.Compose(scene, hud.play);
-            yield return 0.85f;
+            yield return 0.8f;
+            BossSetup.Compose(scene, manager, manager.campCreater!.bossMgr!, inventory, hud.play);
+            // The jail's reward display; the jail itself comes with the boss.
+            JailSetup.Compose(scene, hud.ui, manager, camera, hud.panels);
+            yield return 0.9f;
             SettingsSetup.Compose(scene, hud.play, hud.panels, context.settings);
             TutorialSetup.Compose(scene, hud.panels);
             PromoSetup.Compose(scene, hud.play);

@@ -4,7 +4,7 @@ using Headcount.Game.Scenes.Sandboxes;
 namespace Headcount.Game.Scenes.Composition;
 
 /// <summary>
-/// Every scene the executable can open by name: the start-up (the splash, then the game with its
+/// Every scene the executable can open by name: the start-up (the splash, then the game behind its
 /// title), the game on its own, then the sandboxes.
 /// </summary>
 public static class SceneCatalog
@@ -14,7 +14,8 @@ public static class SceneCatalog
     public static void RegisterAll()
     {
         SceneRegistry.Register(StartupScene.Name, StartupScene.Build);
-        SceneRegistry.RegisterStaged(GameScene.Name, context => GameScene.Staged(context, title: true));
+        SceneRegistry.RegisterStaged(GameScene.PlayName, context => GameScene.Staged(context, title: true));
+        SceneRegistry.RegisterStaged(GameScene.Name, context => GameScene.Staged(context, title: false));
         SceneRegistry.Register(DemoSandbox.Name, DemoSandbox.Build);
         SceneRegistry.Register(HudSandbox.Name, HudSandbox.Build);
         SceneRegistry.Register(SurvivorSandbox.Name, SurvivorSandbox.Build);
@@ -22,5 +23,11 @@ public static class SceneCatalog
         SceneRegistry.Register(WorldBenchSandbox.Name, WorldBenchSandbox.Build);
         SceneRegistry.Register(ShopSandbox.Name, ShopSandbox.Build);
         SceneRegistry.Register(ZombieSandbox.Name, ZombieSandbox.Build);
+        SceneRegistry.Register(OffersSandbox.Name, OffersSandbox.Build);
+        SceneRegistry.Register(BossSandbox.Name, BossSandbox.Build);
+        SceneRegistry.Register(JailSandbox.Name, JailSandbox.Build);
+        SceneRegistry.Register(JailSandbox.GunName, JailSandbox.BuildGun);
+        SceneRegistry.Register(JailSandbox.CrewName, JailSandbox.BuildCrew);
+        SceneRegistry.Register(JailSandbox.RevealName, JailSandbox.BuildReveal);
     }
 }

@@ -17,7 +17,7 @@ public static class StartupScene
 
     public static readonly Color Ground = Color.FromHex("#0B0D12");
 
-    public static Scene Build(HostContext context) => Build(context, GameScene.Name);
+    public static Scene Build(HostContext context) => Build(context, GameScene.PlayName);
 
     public static Scene Build(HostContext context, string next)
     {
