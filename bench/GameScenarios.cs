@@ -38,9 +38,6 @@ public static class GameScenarios
         FacebookManager.instance = null;
         var folder = Path.Combine(Path.GetTempPath(), "headcount-bench", Guid.NewGuid().ToString("N"));
         var context = HostContext.ForTests(folder, Seed);
-        // A player who has seen the lessons: the home hint would freeze a patrol that walks past it.
-        context.preferences.SetInt(PrefKeys.FirstPlayConfirmed, 1);
-        context.preferences.SetInt(PrefKeys.HomeHintConfirmed, 1);
         if (tough)
         {
             context.preferences.SetInt(PrefKeys.PlayerMaxHP, Unkillable);

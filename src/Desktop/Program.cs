@@ -29,7 +29,7 @@ public static class Program
         if (options.autoplay) Console.Error.WriteLine("--autoplay: the demo pilot is not in this build yet; playing without it.");
 
         SceneCatalog.RegisterAll();
-        string sceneName = options.sceneName ?? SceneCatalog.DefaultScene;
+        string sceneName = options.sceneName ?? (options.headless ? SceneCatalog.HeadlessScene : SceneCatalog.DefaultScene);
         if (!SceneRegistry.TryGetBuild(sceneName, out _))
         {
             Console.Error.WriteLine($"No scene is named \"{sceneName}\". Scenes: {string.Join(", ", SceneRegistry.names)}.");

@@ -8,11 +8,8 @@ namespace Headcount.Game.Tests;
 /// <summary>The real game scene, headless, in a data folder of its own that is removed afterwards.</summary>
 public sealed class GameFixture : IDisposable
 {
-    /// <param name="taught">
-    /// A player who has seen the one-time lessons, so the home hint does not freeze a test that
-    /// takes the survivor far from the start; the lessons' own tests pass false.
-    /// </param>
-    public GameFixture(string? dataFolder = null, int seed = 1, Action<PreferenceStore>? prefs = null, bool taught = true)
+    /// <param name="lessons">With the one-time lessons, as a player gets them (their own tests).</param>
+    public GameFixture(string? dataFolder = null, int seed = 1, Action<PreferenceStore>? prefs = null, bool lessons = false)
     {
         ownsFolder = dataFolder == null;
         dataFolder ??= NewFolder();
@@ -22,13 +19,8 @@ public sealed class GameFixture : IDisposable
         AdsManager.instance = null;
         FacebookManager.instance = null;
         var context = HostContext.ForTests(dataFolder, seed);
-        if (taught)
-        {
-            context.preferences.SetInt(PrefKeys.FirstPlayConfirmed, 1);
-            context.preferences.SetInt(PrefKeys.HomeHintConfirmed, 1);
-        }
         prefs?.Invoke(context.preferences);
-        scene = GameScene.Build(context);
+        scene = GameScene.Build(context, lessons);
         host = new HeadlessHost(scene);
     }
 

@@ -13,7 +13,7 @@ public sealed class TutorialTests
         var dir = GameFixture.NewFolder();
         try
         {
-            using (var game = new GameFixture(dir, taught: false))
+            using (var game = new GameFixture(dir, lessons: true))
             {
                 var first = game.scene.FindComponent<FirstTutorial>()!;
                 game.host.StepSeconds(2.95f);
@@ -32,7 +32,7 @@ public sealed class TutorialTests
                 Assert.False(first.tuto.enabled);
                 game.Quit();
             }
-            using var again = new GameFixture(dir, taught: false);
+            using var again = new GameFixture(dir, lessons: true);
             var next = again.scene.FindComponent<FirstTutorial>(includeInactive: true)!;
             again.host.Step();
             Assert.False(next.sceneObject.activeSelf);
@@ -48,7 +48,7 @@ public sealed class TutorialTests
     [InlineData(52.99f, false)]
     public void The_home_hint_shows_at_z_53_and_its_fades_and_pulse_run_while_frozen(float z, bool shows)
     {
-        using var game = new GameFixture(taught: false);
+        using var game = new GameFixture(lessons: true);
         var hint = game.scene.FindComponent<HomeTuto>()!;
         game.host.Step();
         game.player.transform.position = new Vector3(10f, -1.2f, z);
@@ -79,7 +79,7 @@ public sealed class TutorialTests
     [Fact]
     public void The_arrow_rises_and_fades_in_a_loop_while_shown_and_is_back_at_its_start_while_hidden()
     {
-        using var game = new GameFixture();
+        using var game = new GameFixture(lessons: true);
         var arrow = game.scene.FindComponent<TestArrow>(includeInactive: true)!;
         var rect = arrow.GetComponent<Headcount.Engine.UI.UiRect>()!;
         float start = rect.anchoredPosition.Y;

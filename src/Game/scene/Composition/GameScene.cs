@@ -18,21 +18,26 @@ public static class GameScene
     /// <summary>The game behind its title, as the start-up scene loads it.</summary>
     public const string PlayName = "play";
 
-    public static Scene Build(HostContext context) => Staged(context, title: false).BuildNow();
+    /// <summary>
+    /// The game at once, for tests, benchmarks and sandboxes: without the one-time lessons unless
+    /// <paramref name="lessons"/> asks for them, since a hint that freezes the world would get in
+    /// the way of what they show.
+    /// </summary>
+    public static Scene Build(HostContext context, bool lessons = false) => Staged(context, title: false, lessons).BuildNow();
 
     /// <summary>
-    /// The same build a step at a time, for a background load: its wakes wait for activation. With
+    /// The game a step at a time, for a background load: its wakes wait for activation. With
     /// <paramref name="title"/> the title overlay holds the world still until the player taps.
     /// </summary>
-    public static SceneBuild Staged(HostContext context, bool title)
+    public static SceneBuild Staged(HostContext context, bool title, bool lessons = true)
     {
         // --day N: a later stage to try, taken as the saved day.
         if (context.day is int day) context.preferences.SetInt(PrefKeys.Day, day);
         var scene = Open(Name, context);
-        return new SceneBuild(scene, Compose(scene, context, title));
+        return new SceneBuild(scene, Compose(scene, context, title, lessons));
     }
 
-    private static IEnumerable Compose(Scene scene, HostContext context, bool title)
+    private static IEnumerable Compose(Scene scene, HostContext context, bool title, bool lessons)
     {
         using (scene.BeginBuild())
         {
@@ -57,7 +62,7 @@ public static class GameScene
             JailSetup.Compose(scene, hud.ui, manager, camera, hud.panels);
             yield return 0.9f;
             SettingsSetup.Compose(scene, hud.play, hud.panels, context.settings);
-            TutorialSetup.Compose(scene, hud.panels);
+            if (lessons) TutorialSetup.Compose(scene, hud.panels);
             PromoSetup.Compose(scene, hud.play);
             if (title) TitleSetup.Compose(scene, context);
         }

@@ -11,6 +11,9 @@ public static class SceneCatalog
 {
     public const string DefaultScene = StartupScene.Name;
 
+    /// <summary>With no window there is nobody to see the splash: a headless run starts at the title, which passes itself.</summary>
+    public const string HeadlessScene = GameScene.PlayName;
+
     public static void RegisterAll()
     {
         SceneRegistry.Register(StartupScene.Name, StartupScene.Build);
