@@ -61,8 +61,9 @@ public static class GameScene
             // The jail's reward display; the jail itself comes with the boss.
             JailSetup.Compose(scene, hud.ui, manager, camera, hud.panels);
             yield return 0.9f;
-            SettingsSetup.Compose(scene, hud.play, hud.panels, context.settings);
+            // The lessons first: the settings panel opens over them.
             if (lessons) TutorialSetup.Compose(scene, hud.panels);
+            SettingsSetup.Compose(scene, hud.play, hud.panels, context.settings);
             PromoSetup.Compose(scene, hud.play);
             if (title) TitleSetup.Compose(scene, context);
         }
