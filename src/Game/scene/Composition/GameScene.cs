@@ -28,18 +28,21 @@ public static class GameScene
             GameHud.ConnectManager(scene, hud, manager);
             manager.player = SurvivorSetup.Compose(scene, hud.play);
             ZombieSetup.Compose(manager.campCreater!);
+            var ads = AdsSetup.Compose(scene, context.settings, hud.panels);
             hud.ui.upGrade = ShopSetup.Compose(scene, hud.play);
+            ads.upShop = hud.ui.upGrade;
         }
         return scene;
     }
 
     /// <summary>
-    /// A new, current scene of the game on the context's seed and preferences, the engine told the
-    /// game's layers, the tag bodies rest on and the ground height. Every scene of the game starts here.
+    /// A new, current scene of the game on the context's seed, preferences and platform, the engine
+    /// told the game's layers, the tag bodies rest on and the ground height. Every scene of the game
+    /// starts here.
     /// </summary>
     public static Scene Open(string name, HostContext context)
     {
-        var scene = new Scene(name, context.seed) { preferences = context.preferences };
+        var scene = new Scene(name, context.seed) { preferences = context.preferences, platform = context.platform };
         Scene.current = scene;
         GameLayers.Install(scene);
         return scene;
