@@ -44,6 +44,7 @@ public sealed class WindowHost
         var audio = new RaylibAudio();
         var world = new WorldRenderer(timing: _options.benchRender);
         var ui = new UiRenderer();
+        world.targetTextures = ui.NativeTexture;
         var input = new DesktopInput();
         var haptics = new HapticKick(scene);
         var sponsor = new SponsorBreak();

@@ -73,6 +73,26 @@ public sealed class WindowTests : IDisposable
         Assert.True(AnyPixel(image, 10, 880, 60, 920, p => p.g > p.r + 20 && p.g > p.b + 20), "no grass on the ground");
     }
 
+    [SkippableFact]
+    public void A_jail_skin_prize_shows_the_new_outfit_in_the_preview_the_preview_camera_draws()
+    {
+        Skip.IfNot(GameProcess.CanOpenWindows, "no display and no xvfb-run");
+        var shot = Path.Combine(_dir, "jail.png");
+        // Day 0's prize is the orange outfit with the hard hat; the display is up about 4 s in.
+        var result = GameProcess.Run(window: true, TimeSpan.FromSeconds(180),
+            "--scene", "jail-test", "--seconds", "7", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "jail"), "--seed", "1");
+        Assert.True(result.exitCode == 0, result.stderr);
+        var image = PngImage.Load(shot);
+        int orange = 0;
+        for (int y = 150; y < 620; y += 2)
+            for (int x = 150; x < 390; x += 2)
+            {
+                var (r, g, b) = image.Pixel(x, y);
+                if (r > 150 && r - g > 55 && b < 90) orange++;
+            }
+        Assert.True(orange > 40, $"only {orange} orange pixels where the preview figure stands");
+    }
+
     private static int DistinctColours(PngImage image)
     {
         var seen = new HashSet<int>();

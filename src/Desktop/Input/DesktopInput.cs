@@ -8,11 +8,18 @@ namespace Headcount.Desktop.Input;
 
 /// <summary>
 /// Turns the window's mouse and keys into the scene's input before each frame: the left button is the
-/// finger, WASD and the arrows steer at full deflection, Esc and F12 are passed on as presses. The
-/// window's shape sets the virtual screen's aspect.
+/// finger (each press and release queued in the order the window got them, so a click within one
+/// frame still counts), WASD and the arrows steer at full deflection, Esc and F12 are passed on as
+/// presses. The window's shape sets the virtual screen's aspect.
 /// </summary>
 public sealed class DesktopInput
 {
+    /// <summary>Whether the button is down as far as the UI has been told.</summary>
+    private bool _down;
+
+    /// <summary>Made once the window is open: it hooks the window's button events.</summary>
+    public DesktopInput() => MouseButtonEvents.Attach();
+
     /// <summary>F12 went down this frame: the host saves a screenshot.</summary>
     public bool screenshotRequested { get; private set; }
 
@@ -27,6 +34,8 @@ public sealed class DesktopInput
         if (!Raylib.IsWindowFocused())
         {
             // A button held while the window loses focus would never see its release.
+            MouseButtonEvents.Clear();
+            _down = false;
             ui.ReleaseAll();
             ui.SetSteer(Vector2.Zero);
             screenshotRequested = false;
@@ -34,13 +43,29 @@ public sealed class DesktopInput
         }
 
         float scale = height / Screen.VirtualHeight;
-        var mouse = Raylib.GetMousePosition();
-        var at = new Vector2(mouse.X / scale, (height - mouse.Y) / scale);
+        Vector2 ToVirtual(Vector2 pixel) => new(pixel.X / scale, (height - pixel.Y) / scale);
+
+        // Every press and release since the last frame, in order, where each happened.
+        foreach (var e in MouseButtonEvents.Take())
+        {
+            ui.QueuePointer(e.down ? PointerAction.Down : PointerAction.Up, ToVirtual(e.pixel));
+            _down = e.down;
+        }
+        var at = ToVirtual(Raylib.GetMousePosition());
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) ui.PointerDown(at);
-        else if (held) ui.PointerMove(at);
-        if (!held && ui.IsPointerDown()) ui.PointerUp(at);
-        if (!held) ui.PointerMove(at);
+        // Unhooked, the frame's state is all there is; hooked, this only mends a burst too long to record.
+        if (held && !_down && Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            ui.QueuePointer(PointerAction.Down, at);
+            _down = true;
+        }
+        else if (!held && _down)
+        {
+            ui.QueuePointer(PointerAction.Up, at);
+            _down = false;
+        }
+        // A drag while held, else where the mouse hovers.
+        ui.QueuePointer(PointerAction.Move, at);
 
         float x = Axis(KeyboardKey.D, KeyboardKey.Right) - Axis(KeyboardKey.A, KeyboardKey.Left);
         float y = Axis(KeyboardKey.W, KeyboardKey.Up) - Axis(KeyboardKey.S, KeyboardKey.Down);

@@ -112,7 +112,21 @@ public sealed class UiRenderer : IDisposable
                 }
                 break;
         }
-        if (dest.Width > 0f && dest.Height > 0f) Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, color);
+        if (dest.Width > 0f && dest.Height > 0f) DrawTurned(texture, source, dest, item, color);
+    }
+
+    /// <summary>A texture over its rect, turned about the rect's pivot by the item's angle.</summary>
+    private void DrawTurned(Texture2D texture, Rectangle source, Rectangle dest, in UiDrawItem item, RlColor color)
+    {
+        if (item.angle == 0f)
+        {
+            Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, color);
+            return;
+        }
+        // Raylib turns about an origin inside the destination, clockwise on its y-down screen.
+        var pivot = new Vector2(item.pivot.X * _scale, _screenHeight - item.pivot.Y * _scale);
+        var origin = pivot - new Vector2(dest.X, dest.Y);
+        Raylib.DrawTexturePro(texture, source, new Rectangle(pivot.X, pivot.Y, dest.Width, dest.Height), origin, -item.angle, color);
     }
 
     private void DrawPlain(UiImage image, UiRectArea area, Rectangle dest, RlColor color, Vector2 scale)
@@ -298,7 +312,7 @@ public sealed class UiRenderer : IDisposable
         var dest = ToPixels(item.rect);
         // Render textures come out upside down.
         var source = new Rectangle(0, 0, rt.Texture.Width, -rt.Texture.Height);
-        Raylib.DrawTexturePro(rt.Texture, source, dest, Vector2.Zero, 0f, ToRl(item.color));
+        DrawTurned(rt.Texture, source, dest, item, ToRl(item.color));
     }
 
     // ---- Helpers ---------------------------------------------------------------------------

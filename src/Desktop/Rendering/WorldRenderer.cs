@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using EngineColor = Headcount.Engine.Core.Color;
@@ -12,14 +11,14 @@ namespace Headcount.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D scene from the main camera: solids batched by mesh and material (instanced when a
-/// batch is big enough), then, without depth writes, blob shadows, ground sprites and particles.
+/// batch is big enough), then, without depth writes, blob shadows, the sprites and the particles
+/// (each of those two by a drawer of its own).
 /// Made with timing on (<c>--bench-render</c>), it prints its CPU time per frame when it closes.
 /// </summary>
-public sealed class WorldRenderer : IDisposable
+public sealed partial class WorldRenderer : IDisposable
 {
     /// <summary>Below this many instances a batch is drawn mesh by mesh: a per-draw instance buffer costs more.</summary>
     private const int InstancedFrom = 4;
-    private const int SpritePixels = 256;
     private const float ShadowLift = 0.02f;
 
     private readonly Dictionary<(Model model, Material? material), PartPlan[]> _plans = new();
@@ -30,21 +29,21 @@ public sealed class WorldRenderer : IDisposable
     private readonly Vector4[] _lightColors = new Vector4[LitShader.MaxLights];
     private readonly Vector4[] _lightDirections = new Vector4[LitShader.MaxLights];
     private readonly float[] _lightDistances = new float[LitShader.MaxLights];
-    private SpriteRenderer[] _spriteOrder = new SpriteRenderer[16];
-    private readonly FrameTimer? _timer;
+    private readonly SpriteDrawer _sprites = new();
+    private readonly RenderTimer? _timer;
 
-    public WorldRenderer(bool timing = false) => _timer = timing ? new FrameTimer() : null;
+    public WorldRenderer(bool timing = false) => _timer = timing ? new RenderTimer() : null;
 
     private LitShader? _shader;
     private PrimitiveMeshes? _meshes;
+    private ParticleDrawer? _particles;
     private Texture2D _blob;
-    private Texture2D _soft;
     private Matrix4x4[] _raylibForm = new Matrix4x4[64];
     private bool _ready;
     private bool _failed;
 
     /// <summary>The sprite textures, shared with whoever else draws sprites.</summary>
-    public SpriteAtlas sprites { get; } = new();
+    public SpriteAtlas sprites => _sprites.atlas;
 
     /// <summary>An offset of the view only (not of the scene's camera): the haptic pulse's kick.</summary>
     public Vector3 kick { get; set; }
@@ -56,33 +55,32 @@ public sealed class WorldRenderer : IDisposable
 
         var camera = scene.mainCamera;
         if (camera == null || !EnsureResources()) return;
-        long started = Stopwatch.GetTimestamp();
-        long allocated = _timer != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
-        double cpu = _timer != null ? ThreadClock.Milliseconds() : 0;
+        DrawTargetViews(scene);
+        _timer?.Start();
 
-        Raylib.ClearBackground(ToRl(camera.backgroundColor));
+        Raylib.ClearBackground(FlatDraw.ToRl(camera.backgroundColor));
         var volume = camera.GetViewVolume();
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, camera.fieldOfView, CameraProjection.Perspective));
         Rlgl.SetMatrixModelView(ViewMath.ToRaylib(Matrix4x4.CreateTranslation(-kick) * ViewMath.View(camera)));
         Rlgl.SetMatrixProjection(ViewMath.ToRaylib(ViewMath.Projection(camera.fieldOfView, camera.aspect, camera.nearClipPlane, camera.farClipPlane)));
 
         SetLighting(scene, camera, volume);
-        int drawn = CollectSolids(scene, volume);
+        int drawn = CollectSolids(scene, volume, camera.cullingMask);
         int calls = DrawSolids();
 
         // The flat things blend over the solids and each other, and never hide one another.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        DrawShadows(scene, volume);
-        DrawSprites(scene, camera, volume);
-        int particles = DrawParticles(scene, camera);
+        DrawShadows(scene, volume, camera.cullingMask);
+        _sprites.Draw(scene, camera, volume);
+        int particles = _particles!.Draw(scene, camera);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
 
-        _timer?.Add(started, ThreadClock.Milliseconds() - cpu, GC.GetAllocatedBytesForCurrentThread() - allocated, drawn, calls, particles);
+        _timer?.Stop(drawn, calls, particles);
     }
 
     // ---- Resources -------------------------------------------------------------------------------
@@ -100,7 +98,7 @@ public sealed class WorldRenderer : IDisposable
         }
         _meshes = new PrimitiveMeshes();
         _blob = GpuTextures.Radial(64, r => 1f - SmoothStep(0.15f, 1f, r));
-        _soft = GpuTextures.Radial(64, r => (1f - r * r) * (1f - r * r));
+        _particles = new ParticleDrawer();
         _ready = true;
         return true;
     }
@@ -170,7 +168,7 @@ public sealed class WorldRenderer : IDisposable
 
     // ---- Solids ----------------------------------------------------------------------------------
 
-    private int CollectSolids(Scene scene, in ViewVolume volume)
+    private int CollectSolids(Scene scene, in ViewVolume volume, int mask)
     {
         foreach (var batch in _batches) batch.count = 0;
         int drawn = 0;
@@ -179,7 +177,7 @@ public sealed class WorldRenderer : IDisposable
         {
             var r = renderers[i];
             var model = r.model;
-            if (model == null || !r.isActiveAndEnabled || !volume.Intersects(r.bounds)) continue;
+            if (model == null || !r.isActiveAndEnabled || !Layers.Contains(mask, r.sceneObject.layer) || !volume.Intersects(r.bounds)) continue;
             drawn++;
             var world = r.transform.localToWorldMatrix;
             var plan = PlanFor(model, r.material);
@@ -269,9 +267,9 @@ public sealed class WorldRenderer : IDisposable
         return plan;
     }
 
-    // ---- Shadows, sprites, particles --------------------------------------------------------------
+    // ---- Shadows --------------------------------------------------------------------------------
 
-    private void DrawShadows(Scene scene, in ViewVolume volume)
+    private void DrawShadows(Scene scene, in ViewVolume volume, int mask)
     {
         float ground = scene.renderSettings.groundHeight + ShadowLift;
         Rlgl.SetTexture(_blob.Id);
@@ -280,7 +278,7 @@ public sealed class WorldRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.castsShadow || r.model == null || !r.isActiveAndEnabled) continue;
+            if (!r.castsShadow || r.model == null || !r.isActiveAndEnabled || !Layers.Contains(mask, r.sceneObject.layer)) continue;
             var bounds = r.bounds;
             if (!volume.Intersects(bounds)) continue;
             // A body high above the ground casts a fainter, smaller blob.
@@ -292,201 +290,14 @@ public sealed class WorldRenderer : IDisposable
             var centre = new Vector3(c.X, ground, c.Z);
             var right = new Vector3(radius, 0f, 0f);
             var forward = new Vector3(0f, 0f, radius);
-            Quad(centre - right + forward, centre - right - forward, centre + right - forward, centre + right + forward,
+            FlatDraw.Quad(centre - right + forward, centre - right - forward, centre + right - forward, centre + right + forward,
                 new RlColor((byte)0, (byte)0, (byte)0, (byte)(130 * strength)), 0f, 0f, 1f, 1f);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    private void DrawSprites(Scene scene, Camera camera, in ViewVolume volume)
-    {
-        int count = 0;
-        var all = scene.spriteRenderers;
-        for (int i = 0; i < all.Count; i++)
-        {
-            var s = all[i];
-            if (s.sprite == null || !s.isActiveAndEnabled || s.color.a <= 0f) continue;
-            if (s.fillMethod != SpriteFill.None && s.fillAmount <= 0f) continue;
-            var p = s.transform.position;
-            float reach = MathF.Max(s.size.X, s.size.Y) * MaxScale(s.transform.lossyScale);
-            if (!volume.Intersects(new Bounds(p, new Vector3(reach)))) continue;
-            if (count == _spriteOrder.Length) Array.Resize(ref _spriteOrder, count * 2);
-            // Stable insertion by sorting order.
-            int at = count++;
-            while (at > 0 && _spriteOrder[at - 1].sortingOrder > s.sortingOrder)
-            {
-                _spriteOrder[at] = _spriteOrder[at - 1];
-                at--;
-            }
-            _spriteOrder[at] = s;
-        }
-
-        var camRight = camera.transform.right;
-        var camUp = camera.transform.up;
-        for (int i = 0; i < count; i++)
-        {
-            var s = _spriteOrder[i];
-            var texture = sprites.Get(s.sprite!, SpritePixels);
-            var m = s.transform.localToWorldMatrix;
-            Vector3 centre = m.Translation, axisX, axisY;
-            if (s.faceCamera)
-            {
-                var scale = s.transform.lossyScale;
-                axisX = camRight * (s.size.X * 0.5f * scale.X);
-                axisY = camUp * (s.size.Y * 0.5f * scale.Y);
-            }
-            else
-            {
-                // Lying flat: the sprite's right is the object's x, its top the object's z.
-                axisX = Vector3.TransformNormal(new Vector3(s.size.X * 0.5f, 0f, 0f), m);
-                axisY = Vector3.TransformNormal(new Vector3(0f, 0f, s.size.Y * 0.5f), m);
-            }
-            Rlgl.SetTexture(texture.Id);
-            DrawSprite(s, centre, axisX, axisY, ToRl(s.color));
-            Rlgl.SetTexture(0);
-        }
-        Array.Clear(_spriteOrder, 0, count);
-    }
-
-    /// <summary>One sprite quad, cut down to its fill.</summary>
-    private static void DrawSprite(SpriteRenderer s, Vector3 c, Vector3 ax, Vector3 ay, RlColor color)
-    {
-        float fill = s.fillMethod == SpriteFill.None ? 1f : s.fillAmount;
-        switch (s.fillMethod)
-        {
-            case SpriteFill.Radial when fill < 1f:
-                DrawRadial(c, ax, ay, fill, color);
-                return;
-            case SpriteFill.Horizontal:
-            {
-                // From the left edge to a fraction of the width.
-                float x1 = -1f + 2f * fill;
-                Rlgl.Begin((int)DrawMode.Quads);
-                Quad(c - ax + ay, c - ax - ay, c + ax * x1 - ay, c + ax * x1 + ay, color, 0f, 0f, fill, 1f);
-                Rlgl.End();
-                return;
-            }
-            case SpriteFill.Vertical:
-            {
-                float y1 = -1f + 2f * fill;
-                Rlgl.Begin((int)DrawMode.Quads);
-                Quad(c - ax + ay * y1, c - ax - ay, c + ax - ay, c + ax + ay * y1, color, 0f, 1f - fill, 1f, 1f);
-                Rlgl.End();
-                return;
-            }
-            case SpriteFill.Grow:
-                ax *= fill;
-                ay *= fill;
-                break;
-        }
-        Rlgl.Begin((int)DrawMode.Quads);
-        Quad(c - ax + ay, c - ax - ay, c + ax - ay, c + ax + ay, color, 0f, 0f, 1f, 1f);
-        Rlgl.End();
-    }
-
-    /// <summary>
-    /// A pie of the sprite, clockwise from its top, out to its edges. Drawn as quads with a doubled
-    /// corner: rlgl forgets the bound texture when the draw mode changes, so everything flat stays in quads.
-    /// </summary>
-    private static void DrawRadial(Vector3 c, Vector3 ax, Vector3 ay, float fill, RlColor color)
-    {
-        const int Steps = 48;
-        int steps = Math.Max(1, (int)MathF.Ceiling(Steps * fill));
-        Rlgl.Begin((int)DrawMode.Quads);
-        var previous = EdgePoint(0f);
-        for (int i = 1; i <= steps; i++)
-        {
-            var next = EdgePoint(MathF.Tau * fill * i / steps);
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-            Vertex(c, ax, ay, Vector2.Zero);
-            Vertex(c, ax, ay, previous);
-            Vertex(c, ax, ay, next);
-            Vertex(c, ax, ay, next);
-            previous = next;
-        }
-        Rlgl.End();
-
-        // Clockwise from the top, out to the square's edge.
-        static Vector2 EdgePoint(float angle)
-        {
-            var d = new Vector2(MathF.Sin(angle), MathF.Cos(angle));
-            float reach = 1f / MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
-            return d * reach;
-        }
-
-        static void Vertex(Vector3 c, Vector3 ax, Vector3 ay, Vector2 q)
-        {
-            Rlgl.TexCoord2f((q.X + 1f) * 0.5f, (1f - q.Y) * 0.5f);
-            var p = c + ax * q.X + ay * q.Y;
-            Rlgl.Vertex3f(p.X, p.Y, p.Z);
-        }
-    }
-
-    private int DrawParticles(Scene scene, Camera camera)
-    {
-        var right = camera.transform.right;
-        var up = camera.transform.up;
-        int drawn = 0;
-        var effects = scene.particleEffects;
-        for (int pass = 0; pass < 2; pass++)
-        {
-            bool additive = pass == 1;
-            if (additive) Raylib.BeginBlendMode(BlendMode.Additive);
-            Rlgl.SetTexture(_soft.Id);
-            Rlgl.Begin((int)DrawMode.Quads);
-            for (int e = 0; e < effects.Count; e++)
-            {
-                var effect = effects[e];
-                if (effect.particleCount == 0 || !effect.isActiveAndEnabled) continue;
-                var material = effect.material;
-                if ((material?.additive ?? false) != additive) continue;
-                var tint = material?.color ?? EngineColor.white;
-                bool local = !effect.simulateInWorldSpace;
-                var toWorld = local ? effect.transform.localToWorldMatrix : Matrix4x4.Identity;
-                var across = effect.flat ? Vector3.UnitX : right;
-                var along = effect.flat ? Vector3.UnitZ : up;
-                // Flat ones sit just above the ground so they never flicker into it.
-                var lift = effect.flat ? new Vector3(0f, 0.03f, 0f) : Vector3.Zero;
-                foreach (ref readonly var p in effect.particles)
-                {
-                    var centre = (local ? Vector3.Transform(p.position, toWorld) : p.position) + lift;
-                    float half = p.size * 0.5f;
-                    float turn = p.rotation * EulerMath.Deg2Rad;
-                    float cos = MathF.Cos(turn) * half, sin = MathF.Sin(turn) * half;
-                    var ax = across * cos + along * sin;
-                    var ay = along * cos - across * sin;
-                    Quad(centre - ax + ay, centre - ax - ay, centre + ax - ay, centre + ax + ay,
-                        ToRl(p.color * tint), 0f, 0f, 1f, 1f);
-                    drawn++;
-                }
-            }
-            Rlgl.End();
-            Rlgl.SetTexture(0);
-            if (additive) Raylib.EndBlendMode();
-        }
-        return drawn;
-    }
-
-    /// <summary>Corners in order top left, bottom left, bottom right, top right.</summary>
-    private static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, RlColor color, float u0, float v0, float u1, float v1)
-    {
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.TexCoord2f(u0, v0);
-        Rlgl.Vertex3f(a.X, a.Y, a.Z);
-        Rlgl.TexCoord2f(u0, v1);
-        Rlgl.Vertex3f(b.X, b.Y, b.Z);
-        Rlgl.TexCoord2f(u1, v1);
-        Rlgl.Vertex3f(c.X, c.Y, c.Z);
-        Rlgl.TexCoord2f(u1, v0);
-        Rlgl.Vertex3f(d.X, d.Y, d.Z);
-    }
-
     // ---- Helpers ---------------------------------------------------------------------------------
-
-    private static float MaxScale(Vector3 s) => MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
 
     private static float SmoothStep(float a, float b, float x)
     {
@@ -496,12 +307,6 @@ public sealed class WorldRenderer : IDisposable
 
     private static Vector3 Rgb(EngineColor c) => new(c.r, c.g, c.b);
 
-    private static RlColor ToRl(EngineColor c) => new(
-        (byte)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255),
-        (byte)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255),
-        (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255),
-        (byte)Math.Clamp((int)(c.a * 255f + 0.5f), 0, 255));
-
     public void Dispose()
     {
         _timer?.Report();
@@ -510,9 +315,9 @@ public sealed class WorldRenderer : IDisposable
             _shader?.Dispose();
             _meshes?.Dispose();
             Raylib.UnloadTexture(_blob);
-            Raylib.UnloadTexture(_soft);
         }
-        sprites.Dispose();
+        _particles?.Dispose();
+        _sprites.Dispose();
         _ready = false;
     }
 
@@ -530,50 +335,6 @@ public sealed class WorldRenderer : IDisposable
         {
             if (count == transforms.Length) Array.Resize(ref transforms, count * 2);
             transforms[count++] = m;
-        }
-    }
-
-    /// <summary>
-    /// Wall time of the draw, the drawing thread's own CPU time in it, and whole frames (start to
-    /// start), for the closing report; the first frames, which build the resources, are left out.
-    /// </summary>
-    private sealed class FrameTimer
-    {
-        private const int Warmup = 10;
-        private readonly List<double> _draws = new(8192);
-        private readonly List<double> _frames = new(8192);
-        private readonly List<double> _cpu = new(8192);
-        private long _lastStart;
-        private int _count;
-        private int _drawn, _calls, _particles;
-        private long _bytes;
-
-        public void Add(long started, double cpu, long bytes, int drawn, int calls, int particles)
-        {
-            double frame = _lastStart == 0 ? 0 : Stopwatch.GetElapsedTime(_lastStart, started).TotalMilliseconds;
-            _lastStart = started;
-            if (++_count <= Warmup || _draws.Count == _draws.Capacity) return;
-            _draws.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
-            _frames.Add(frame);
-            if (!double.IsNaN(cpu)) _cpu.Add(cpu);
-            _bytes += bytes;
-            (_drawn, _calls, _particles) = (drawn, calls, particles);
-        }
-
-        public void Report()
-        {
-            if (_draws.Count == 0) return;
-            Console.Error.WriteLine(
-                $"world renderer over {_draws.Count} frames: draw {Summary(_draws)}; its own thread's CPU {Summary(_cpu)}; whole frame {Summary(_frames)}; " +
-                $"{_bytes / (double)_draws.Count:F0} bytes allocated per draw; last frame {_drawn} models, {_calls} draw calls, {_particles} particles");
-        }
-
-        private static string Summary(List<double> times)
-        {
-            if (times.Count == 0) return "unknown";
-            var sorted = times.ToArray();
-            Array.Sort(sorted);
-            return $"mean {times.Average():F2} ms, median {sorted[sorted.Length / 2]:F2} ms, 95th percentile {sorted[(int)(sorted.Length * 0.95)]:F2} ms";
         }
     }
 }

@@ -27,7 +27,7 @@ public sealed partial class Scene
     public IReadOnlyList<Camera> cameras => _cameras;
     public IReadOnlyList<AudioSource> audioSources => _audioSources;
 
-    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
+    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera; never one drawing into a target.</summary>
     public Camera? mainCamera
     {
         get
@@ -38,7 +38,7 @@ public sealed partial class Scene
                 var c = _cameras[i];
                 // Enabled on an active object counts even before its wake has run: a script that
                 // wakes earlier in the same build must still find the camera.
-                if (!c.enabled || !c.sceneObject.activeInHierarchy) continue;
+                if (!c.enabled || !c.sceneObject.activeInHierarchy || c.targetTexture != null) continue;
                 if (c.sceneObject.tag == Camera.MainCameraTag) return c;
                 first ??= c;
             }

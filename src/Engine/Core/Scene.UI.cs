@@ -8,4 +8,6 @@ public sealed partial class Scene
 
     /// <summary>The scene's canvases, pointer routing and keys.</summary>
     public UiSystem ui => _ui ??= new UiSystem(this);
+
+    partial void RunPointerQueue() => _ui?.RunPointerQueue();
 }

@@ -198,6 +198,8 @@ public sealed partial class Scene
     public void Step(float unscaledDelta, double? realtime = null)
     {
         current = this;
+        // The host's pointer input from between the frames, as though it had come just before this one.
+        RunPointerQueue();
         clock.Advance(unscaledDelta, realtime);
 
         RunPlatform(unscaledDelta);
@@ -213,6 +215,7 @@ public sealed partial class Scene
         preferences?.SaveIfChanged();
     }
 
+    partial void RunPointerQueue();
     partial void RunTweens();
     partial void RunMotion();
     partial void RunPhysicsEvents();

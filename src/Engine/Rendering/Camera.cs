@@ -1,5 +1,6 @@
 using System.Numerics;
 using Headcount.Engine.Core;
+using Headcount.Engine.UI;
 
 namespace Headcount.Engine.Rendering;
 
@@ -7,6 +8,8 @@ namespace Headcount.Engine.Rendering;
 /// A perspective view from its object along the object's forward axis. Screen points are in the
 /// virtual screen's units (<see cref="Screen.width"/> × <see cref="Screen.height"/>, origin bottom
 /// left, y up); their z is the distance along the view. Looking along +z, world +x is screen right.
+/// A camera with a <see cref="targetTexture"/> draws into that picture instead of the window, and
+/// only the layers of its <see cref="cullingMask"/> are drawn by it.
 /// </summary>
 public sealed class Camera : Behaviour
 {
@@ -16,7 +19,10 @@ public sealed class Camera : Behaviour
     private float _near = 0.3f;
     private float _far = 1000f;
 
-    /// <summary>The first enabled camera tagged "MainCamera" in the current scene, else its first enabled camera.</summary>
+    /// <summary>
+    /// The first enabled camera tagged "MainCamera" in the current scene, else its first enabled
+    /// camera; cameras drawing into a render target do not count.
+    /// </summary>
     public static Camera? main => Scene.current?.mainCamera;
 
     /// <summary>Vertical field of view in degrees.</summary>
@@ -40,8 +46,20 @@ public sealed class Camera : Behaviour
 
     public Color backgroundColor { get; set; } = new(0.19f, 0.22f, 0.27f);
 
-    /// <summary>Width over height of the view: the window's.</summary>
-    public float aspect => Screen.aspect;
+    /// <summary>The layers this camera draws, as a mask of layer bits.</summary>
+    public int cullingMask { get; set; } = Layers.Everything;
+
+    /// <summary>
+    /// Where the camera draws: a render target shown by a raw image, or the window when none. A camera
+    /// drawing into a target is never the main camera.
+    /// </summary>
+    public RenderTarget? targetTexture { get; set; }
+
+    /// <summary>Width over height of the view: the target's, else the window's.</summary>
+    public float aspect => targetTexture is { } t ? (float)t.width / t.height : Screen.aspect;
+
+    /// <summary>Whether objects on this layer are drawn by this camera.</summary>
+    public bool Draws(int layer) => Layers.Contains(cullingMask, layer);
 
     /// <summary>Half the view's height at distance 1 along the view.</summary>
     private float tanHalfFov => MathF.Tan(_fieldOfView * 0.5f * EulerMath.Deg2Rad);

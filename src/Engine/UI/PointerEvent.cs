@@ -12,6 +12,9 @@ public readonly record struct PointerEvent(Vector2 position, Vector2 delta, Vect
     public const int KeyboardFinger = 1;
 }
 
+/// <summary>What a queued pointer input does.</summary>
+public enum PointerAction { Down, Move, Up }
+
 public interface IPointerDownHandler { void OnPointerDown(PointerEvent e); }
 
 /// <summary>Gets every move of a pointer that went down on it, until it goes up.</summary>

@@ -5,7 +5,14 @@ using Headcount.Engine.Core;
 namespace Headcount.Engine.UI;
 
 /// <summary>One thing to draw: a graphic, its drawn rect, its overall scale and its final colour.</summary>
-public readonly record struct UiDrawItem(UiGraphic graphic, Rect rect, Vector2 scale, Color color);
+public readonly record struct UiDrawItem(UiGraphic graphic, Rect rect, Vector2 scale, Color color)
+{
+    /// <summary>The rect's own turn about its pivot, degrees counter-clockwise (its transform's z angle).</summary>
+    public float angle { get; init; }
+
+    /// <summary>Where the pivot is drawn, the point the turn is about.</summary>
+    public Vector2 pivot { get; init; }
+}
 
 /// <summary>
 /// A scene's UI: its canvases in draw order, pointer routing and the keys the game reads. The host
@@ -13,7 +20,9 @@ public readonly record struct UiDrawItem(UiGraphic graphic, Rect rect, Vector2 s
 /// the pointer that catches presses (an image, text or raw image marked as a raycast target, or a
 /// button), handled by the nearest object at or above it with a pointer handler; a press caught by
 /// an element nobody handles stops there. A press that misses every element goes to
-/// <see cref="fallbackArea"/>. Drags and the release go where the press went.
+/// <see cref="fallbackArea"/>. Drags and the release go where the press went. A host that gathers
+/// its input between frames queues it (<see cref="QueuePointer"/>): the frame takes it in order at
+/// its start, so a press and a release that came within one frame still make a click.
 /// </summary>
 public sealed class UiSystem
 {
@@ -25,11 +34,14 @@ public sealed class UiSystem
     private readonly List<UiDrawItem> _draw = new();
     private readonly List<Target> _targets = new();
     private readonly PointerState[] _pointers = new PointerState[MaxPointers];
+    private readonly List<QueuedPointer> _queue = new(16);
     private readonly int[] _keyPressedFrame = new int[Enum.GetValues<UiKey>().Length];
     private bool _canvasOrderDirty;
     private Vector2 _steer;
 
     private readonly record struct Target(SceneObject obj, Rect rect);
+
+    private readonly record struct QueuedPointer(PointerAction action, Vector2 position, int pointerId);
 
     private struct PointerState
     {
@@ -74,6 +86,30 @@ public sealed class UiSystem
 
     /// <summary>Whether the key was pressed for the current frame.</summary>
     public bool WasPressed(UiKey key) => _keyPressedFrame[(int)key] == _scene.clock.frameCount;
+
+    /// <summary>Queues a pointer input for the frame about to be stepped, after those queued before it.</summary>
+    public void QueuePointer(PointerAction action, Vector2 position, int pointerId = PointerEvent.Mouse)
+    {
+        Pointer(pointerId);
+        _queue.Add(new QueuedPointer(action, position, pointerId));
+    }
+
+    /// <summary>Sends the queued inputs on, in the order they came.</summary>
+    internal void RunPointerQueue()
+    {
+        // By index: a handler may queue more, and those come after.
+        for (int i = 0; i < _queue.Count; i++)
+        {
+            var q = _queue[i];
+            switch (q.action)
+            {
+                case PointerAction.Down: PointerDown(q.position, q.pointerId); break;
+                case PointerAction.Move: PointerMove(q.position, q.pointerId); break;
+                case PointerAction.Up: PointerUp(q.position, q.pointerId); break;
+            }
+        }
+        _queue.Clear();
+    }
 
     public void PointerDown(Vector2 position, int pointerId = PointerEvent.Mouse)
     {
@@ -137,9 +173,10 @@ public sealed class UiSystem
         }
     }
 
-    /// <summary>Releases every held pointer where it is (the window lost focus).</summary>
+    /// <summary>Releases every held pointer where it is (the window lost focus), after what was queued.</summary>
     public void ReleaseAll()
     {
+        RunPointerQueue();
         for (int i = 0; i < MaxPointers; i++)
             if (_pointers[i].down) PointerUp(_pointers[i].last, i);
     }
@@ -252,12 +289,14 @@ public sealed class UiSystem
             {
                 var drawn = rect.rect;
                 var scale = rect.drawScale;
+                float angle = TurnOf(t);
+                var pivot = angle != 0f ? rect.screenPosition : default;
                 for (int i = 0; i < components.Count; i++)
                 {
                     if (components[i] is not UiGraphic { isActiveAndEnabled: true } g) continue;
                     var c = g.color * tint;
                     c = c with { a = c.a * alpha };
-                    if (c.a > 0f) _draw.Add(new UiDrawItem(g, drawn, scale, c));
+                    if (c.a > 0f) _draw.Add(new UiDrawItem(g, drawn, scale, c) { angle = angle, pivot = pivot });
                     catches |= g.raycastTarget;
                 }
                 if (catches && blocks) _targets.Add(new Target(obj, drawn));
@@ -267,7 +306,15 @@ public sealed class UiSystem
         for (int i = 0; i < children.Count; i++) Visit(children[i], alpha, tint, interactable, blocks);
     }
 
-    private SceneObject? HitObject(Vector2 position)
+    /// <summary>The rect's z angle in (−180, 180]; only an unturned rect skips the conversion.</summary>
+    private static float TurnOf(Transform t)
+    {
+        if (t.localRotation == Quaternion.Identity) return 0f;
+        float z = t.localEulerAngles.Z;
+        return z > 180f ? z - 360f : z;
+    }
+
+        private SceneObject? HitObject(Vector2 position)
     {
         for (int i = _targets.Count - 1; i >= 0; i--)
             if (_targets[i].rect.Contains(position)) return _targets[i].obj;

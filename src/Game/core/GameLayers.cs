@@ -19,8 +19,10 @@ public static class GameLayers
     /// <summary>Trigger zones that are nobody's target, such as a zombie's aggro sphere.</summary>
     public const string IgnoreRaycast = "IgnoreRaycast";
     public const string UI = "UI";
+    /// <summary>The reward display's 3D preview: drawn only by its own camera.</summary>
+    public const string Preview = "Preview";
 
-    private static readonly string[] Names = [IgnoreRaycast, Player, Hit, Boss, Ground, UI];
+    private static readonly string[] Names = [IgnoreRaycast, Player, Hit, Boss, Ground, UI, Preview];
 
     // ---- Tags ------------------------------------------------------------------------------------
 

@@ -103,6 +103,12 @@ public partial class GameManager : Behaviour
                 if (player != null) player.transform.position = mainSave.playerPos;
                 if (mainCam != null) mainCam.transform.position = mainSave.camPos;
             }
+            // A run quit on the death panel starts at home, where the panel's way home leads.
+            if (prefs.GetInt(PrefKeys.PlayerHP, PrefKeys.Defaults.PlayerHP) <= 0)
+            {
+                if (player != null) player.transform.position = player.respawnPos;
+                if (mainCam != null) mainCam.transform.position = HomeCameraPosition;
+            }
             IsBonus = 0;
             player?.CrewCreate(crewCount, false);
             StartGetHeadContainer(mainSave.heads);
@@ -207,13 +213,14 @@ public partial class GameManager : Behaviour
 
     public void DisableReward()
     {
+        // The rays turn by a routine of the jail that opened.
+        jail?.GetComponent<JailCrew>()?.StopRoutine(JailCrew.RotCycleRoutine);
         if (uiManager != null)
         {
-            uiManager.StopRotatingReward();
             uiManager.skinImage?.SetActive(false);
             uiManager.gunImage?.SetActive(false);
             uiManager.reward?.SetActive(false);
-            uiManager.skin?.SetActive(false);
+            uiManager.skin?.sceneObject.SetActive(false);
         }
         if (player != null) player.IsAction = false;
     }

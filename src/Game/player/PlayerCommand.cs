@@ -85,7 +85,7 @@ public class PlayerCommand : Behaviour
         animator?.SetTrigger("FIRE");
         muzzleEffect?.Play();
         var at = t.transform.position;
-        // Faced on the level: looking at a point on y = 0 would tilt a fighter standing at y = -1.2.
+        // Faced on the level: looking at a point on y = 0 would tilt a fighter standing on the ground below it.
         transform.LookAt(new Vector3(at.X, transform.position.Y, at.Z));
         var pooler = GameManager.instance?.pooler;
         var from = firePos != null ? firePos.transform.position : transform.position;

@@ -13,7 +13,7 @@ public partial class PlayerCtrl
         for (int i = 0; i < _num; i++)
         {
             var u = scene.random.insideUnitSphere;
-            var member = MakeCrew(new Vector3(p.X + 4f * u.X + 2f * f.X, -1.2f, p.Z + 4f * u.Z + 2f * f.Z));
+            var member = MakeCrew(new Vector3(p.X + 4f * u.X + 2f * f.X, GameLayers.GroundHeight, p.Z + 4f * u.Z + 2f * f.Z));
             if (member == null) return;
             if (_isEffect) member.spawnEffect?.SetActive(true);
             crews.Add(member);
@@ -28,7 +28,7 @@ public partial class PlayerCtrl
         for (int i = 0; i < _num; i++)
         {
             var u = scene.random.insideUnitSphere;
-            var member = MakeCrew(new Vector3(p.X + 4f * u.X - 5f * f.X, -1.2f, p.Z + 4f * u.Z - 5f * f.Z));
+            var member = MakeCrew(new Vector3(p.X + 4f * u.X - 5f * f.X, GameLayers.GroundHeight, p.Z + 4f * u.Z - 5f * f.Z));
             if (member == null) return;
             member.spawnEffect?.SetActive(true);
             crews.Add(member);
@@ -43,7 +43,7 @@ public partial class PlayerCtrl
         for (int i = 0; i < _num && i < _array.Length; i++)
         {
             var u = scene.random.insideUnitSphere;
-            var member = MakeCrew(new Vector3(p.X + u.X + 3f * f.X, -1.2f, p.Z + u.Z + 3f * f.Z));
+            var member = MakeCrew(new Vector3(p.X + u.X + 3f * f.X, GameLayers.GroundHeight, p.Z + u.Z + 3f * f.Z));
             if (member == null) return;
             member.IsRV = true;
             member.spawnEffect?.SetActive(true);

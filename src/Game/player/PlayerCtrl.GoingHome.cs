@@ -39,7 +39,7 @@ public partial class PlayerCtrl
     {
         transform.position = respawnPos;
         var cam = gm?.mainCam ?? Camera.main;
-        if (cam != null) cam.transform.position = new Vector3(respawnPos.X, 20f, respawnPos.Z - 20f);
+        if (cam != null) cam.transform.position = new Vector3(respawnPos.X, Joystick.CameraHeight, respawnPos.Z - Joystick.CameraBack);
     }
 
     public void DieGoingHome()

@@ -82,6 +82,8 @@ public partial class PlayerCtrl : PlayerCommand
         dmg = currentPower;
         maxHp = Pref(PrefKeys.PlayerMaxHP, PrefKeys.Defaults.PlayerMaxHP);
         Hp = Pref(PrefKeys.PlayerHP, PrefKeys.Defaults.PlayerHP);
+        // A run quit while dead comes back whole, as the death panel's way home would have.
+        if (Hp <= 0) Hp = maxHp;
         crewDmg = Pref(PrefKeys.CrewDmg, PrefKeys.Defaults.CrewDmg);
         crewHp = Pref(PrefKeys.CrewHP, PrefKeys.Defaults.CrewHP);
         gunIndex = Index(PrefKeys.Gun, gun.Length);
@@ -196,7 +198,8 @@ public partial class PlayerCtrl : PlayerCommand
 
     public override void PlayerHit(int _dmg, bool _isShake)
     {
-        if (IsDmg) return;
+        // The body on the ground takes no more bites: the hit points stay where death left them.
+        if (IsDmg || IsDead) return;
         Hp -= _dmg;
         SetPlayerHp();
         hpbar?.TweenFade(0.3f, 0.1f).SetLoops(4, LoopType.Yoyo).SetRecyclable();

@@ -20,6 +20,7 @@ public class AdsManager : Behaviour
     public SceneObject? pannelLoading;
     public int RVIndex;
     public UpGradeShop? upShop;
+    public RVPanel? crewRV;
     public int retryAttempt_IS;
     public int retryAttempt_RV;
 
@@ -222,7 +223,8 @@ public class AdsManager : Behaviour
         GameManager.instance?.SaveData();
         Resume();
         int code = RVIndex;
-        if (code is >= 0 and <= 12) Grant(code);
+        // The table of reward codes holds every action; 5, 8 and 9 pay the same, and nothing outside 0 to 12.
+        if (code is >= 0 and <= 12) RewardCodes.Grant(code, crewRV, upShop);
         var facebook = FacebookManager.instance;
         if (facebook != null)
         {
@@ -231,21 +233,6 @@ public class AdsManager : Behaviour
             facebook.Ads_RV(Stage, facebook.RVCount, code);
         }
         TimeInterstitialShower.instance?.ResetTime();
-    }
-
-    /// <summary>The action of a reward code; 5, 8 and 9 pay the same.</summary>
-    private void Grant(int code)
-    {
-        var manager = GameManager.instance;
-        var ui = manager?.uiManager;
-        switch (code)
-        {
-            case 1: upShop?.AttackUpGrade(); break;
-            case 2: upShop?.UpgradeHP(); break;
-            case 3: upShop?.UpgradeCrew(); break;
-            case 4: manager?.player?.DieGoingHome(); break;
-            case 10: ui?.upGrade?.ShowRV(); break;
-        }
     }
 
     // ---- Helpers ----------------------------------------------------------------------------------

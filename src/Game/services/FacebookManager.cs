@@ -73,20 +73,7 @@ public class FacebookManager : Behaviour
 
     public void RouletteIndex(int _type) => Log("GetRouletteType", P("RouletteType", RouletteType(_type)));
 
-    public static string RVType(int _type) => _type switch
-    {
-        0 => "룰렛",
-        4 => "재화보존",
-        5 => "머리판매X2",
-        6 => "버프",
-        7 => "크루지원",
-        8 => "보스X2",
-        9 => "보너스X2",
-        10 => "업그레이드RV",
-        11 => "크루부활",
-        12 => "아이들",
-        _ => "X",
-    };
+    public static string RVType(int _type) => RewardCodes.Label(_type);
 
     public static string RouletteType(int _type) => _type switch
     {

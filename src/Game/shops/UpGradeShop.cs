@@ -203,11 +203,18 @@ public class UpGradeShop : NPC
     public void ClickRVButn()
     {
         if (GameManager.instance?.player?.IsAction ?? false) return;
-        var ads = AdsManager.instance;
-        if (ads == null) return;
-        ads.RVIndex = 10;
-        ads.ShowRewardedVideo();
+        if (AdsManager.instance == null) return;
+        if (!RewardCodes.Request(RewardCodes.UpgradeShopGold)) NoVideo();
     }
+
+    /// <summary>Nothing to watch: the banner says so as it leaves, and comes back with the next offer.</summary>
+    private void NoVideo()
+    {
+        OutRV();
+        if (coinText != null) coinText.text = NoVideoText;
+    }
+
+    public const string NoVideoText = "NO VIDEO";
 
     public void ShowRV()
     {

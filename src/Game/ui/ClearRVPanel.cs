@@ -1,16 +1,131 @@
+using System.Collections;
 using Headcount.Engine.Core;
+using Headcount.Engine.Timing;
+using Headcount.Engine.Tweening;
 using Headcount.Engine.UI;
 
 namespace Headcount.Game;
 
-/// <summary>The stage-clear reward panel: offers the stage total once more.</summary>
+/// <summary>
+/// The stage-clear reward panel: after a boss kill, a head sale or the bonus stage it shows the gold
+/// just earned (already paid once) and offers as much again for a video. Panel types: 0 boss, 1 head
+/// sale, 2 bonus stage.
+/// </summary>
 public class ClearRVPanel : Behaviour
 {
+    public SceneObject[] textImage = Array.Empty<SceneObject>();
+    public UiText[] coinText = Array.Empty<UiText>();
     public int rvType;
-    public UiText? coinText;
 
-    public void SetCoinText(ulong _price)
+    public const int BossPanel = 0;
+    public const int HeadSalePanel = 1;
+    public const int BonusPanel = 2;
+
+    /// <summary>Coin pop-ups of one video payout, one every <see cref="_coinGap"/>.</summary>
+    public const int PayoutCoins = 30;
+
+    private readonly Wait _coinGap = new(0.02f);
+    // The last coin lands 1.5 s after it leaves; the exact gold is set just after.
+    private readonly Wait _settle = new(1.8f);
+    private Action? _closed;
+    private bool _declined;
+    // Once a choice is made the panel only winds down: a second press would pay or end the bonus stage twice.
+    private bool _closing;
+
+    private static GameManager? gm => GameManager.instance;
+
+    protected override void OnEnabled()
     {
-        if (coinText != null) coinText.text = GameManager.NumberSymbol(_price);
+        _closing = false;
+        int caption = rvType == BossPanel ? 0 : rvType is HeadSalePanel or BonusPanel ? 1 : -1;
+        for (int i = 0; i < textImage.Length; i++) textImage[i].SetActive(i == caption);
+    }
+
+    protected override void OnDisabled()
+    {
+        foreach (var caption in textImage) caption.SetActive(false);
+        var player = gm?.player;
+        if (player != null) player.IsAction = false;
+    }
+
+    public void SetCoinText(ulong _coin)
+    {
+        if (coinText.Length > 0) coinText[0].text = GameManager.NumberSymbol(_coin);
+        if (coinText.Length > 1) coinText[1].text = GameManager.NumberSymbol(2 * _coin);
+    }
+
+    /// <summary>The video button. The bonus stage hears of the choice before any video is asked for.</summary>
+    public void RVButtonClick()
+    {
+        if (_closing) return;
+        var ads = AdsManager.instance;
+        int code = ads?.RVIndex ?? 0;
+        switch (rvType)
+        {
+            case BossPanel: code = RewardCodes.BossX2; break;
+            case HeadSalePanel: code = RewardCodes.HeadSaleX2; break;
+            case BonusPanel:
+                gm?.mapManager?.bonusMap?.RV();
+                code = RewardCodes.BonusX2;
+                break;
+        }
+        RewardCodes.Request(code);
+    }
+
+    /// <summary>The decline button: the total stays paid once and the panel closes.</summary>
+    public void NonClickRvButton()
+    {
+        if (_closing) return;
+        _closing = true;
+        var manager = gm;
+        manager?.inven?.RefreshGoldText();
+        if (manager != null) manager.totalPrice = 0;
+        if (manager?.player != null) manager.player.IsAction = false;
+        Close(declined: true);
+    }
+
+    public void GetGoldRV()
+    {
+        if (_closing) return;
+        _closing = true;
+        StartRoutine(nameof(GetRvCoin), GetRvCoin(gm?.totalPrice ?? 0));
+    }
+
+    public IEnumerator GetRvCoin(ulong _total)
+    {
+        var manager = gm;
+        var inventory = manager?.inven;
+        ulong final = (inventory?.gold ?? 0) + _total;
+        // Each coin carries the whole-number share; the exact sum is set at the end.
+        ulong share = (ulong)((float)_total / PayoutCoins);
+        for (int i = 0; i < PayoutCoins; i++)
+        {
+            manager?.pooler?.GetRvX2(share, false);
+            yield return _coinGap;
+        }
+        yield return _settle;
+        if (inventory != null)
+        {
+            inventory.gold = final;
+            inventory.RefreshGoldText();
+        }
+        if (manager != null) manager.totalPrice = 0;
+        Close(declined: false);
+    }
+
+    private void Close(bool declined)
+    {
+        _declined = declined;
+        var fade = gm?.fade;
+        if (fade == null) Closed();
+        else fade.TweenFade(0f, 0.3f).OnComplete(_closed ??= Closed);
+    }
+
+    private void Closed()
+    {
+        if (rvType == BonusPanel) gm?.mapManager?.bonusMap?.No();
+        // After a boss the way on is to the end shelter.
+        else if (rvType == BossPanel && _declined) gm?.uiManager?.arrow?.SetActive(true);
+        sceneObject.SetActive(false);
     }
 }

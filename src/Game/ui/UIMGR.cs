@@ -1,46 +1,278 @@
+using System.Collections;
+using System.Globalization;
 using Headcount.Engine.Core;
+using Headcount.Engine.Timing;
 using Headcount.Engine.Tweening;
 using Headcount.Engine.UI;
 
 namespace Headcount.Game;
 
 /// <summary>
-/// The in-game screen's manager. This first cut holds the references other scripts reach through it;
-/// the side offers and the death panel come with the HUD's own work.
+/// The in-game screen's manager: the four side offers that slide in from the left edge (reward wheel,
+/// crew support, attack buff, crew revival), the buff and support countdown gauges, the death panel,
+/// the first-exit tutorial, and the panels other scripts open through it. Callers decide when an offer
+/// comes; this decides how long it stays, what a click asks of the ads manager and what the reward does.
 /// </summary>
 public class UIMGR : Behaviour
 {
+    public SceneObject? powerGage;
+    public SceneObject? crewGage;
+    public SceneObject? tutorial;
     public UiRect? coinTarget;
     public SceneObject? diePanel;
     public ClearRVPanel? clearRV;
+    public Roulette? roulette;
+    public UiRect? rouletteButn;
+    public UiRect? crewSupportButn;
+    public UiRect? BuffeRVButn;
+    public UiRect? crewRevival;
     public bool IsClickBuffeButn;
     public bool IsClickSupportButn;
+    public Wait buffWait;
     public UpGradeShop? upGrade;
     public SceneObject? reward;
     public SceneObject? gunImage;
     public SceneObject? skinImage;
     public UiRect? rot;
-    public SceneObject? skin;
-    public UiRect? BuffeRVButn;
-    public UiRect? crewRevival;
+    public SkinRawImage? skin;
+    public IdleUI? udleUI;
+    public int IsTuto;
+    public StageProgressBar? progressBar;
+    public SceneObject? arrow;
 
-    /// <summary>Opens the death panel after the survivor dies.</summary>
-    public virtual void SetDiePanel() => diePanel?.SetActive(true);
+    public const string RouletteIn = "rouletIn";
+    public const string RouletteOut = "rouletOut";
+    public const string CrewIn = "crewIn";
+    public const string CrewOut = "crewOut";
+    public const string BuffIn = "buffIn";
+    public const string BuffOut = "buffOut";
+    public const string ExposureOut = "Exposure";
 
-    /// <summary>
-    /// Slides a side offer in from the left screen edge, or out again. The revival offer's countdown
-    /// comes with the offers' own work.
-    /// </summary>
-    public virtual void SetSideRv(UiRect _rect, bool _isGetOut)
+    /// <summary>Seconds a side offer stays when nobody takes it; the revival offer's is shorter.</summary>
+    public const int OfferSeconds = 10;
+    public const int RevivalSeconds = 8;
+    /// <summary>Seconds the support crew stay on the field.</summary>
+    public const int SupportSeconds = 30;
+
+    private readonly Wait _dieDelay = new(2f);
+    private Action? _openDiePanel;
+    private Action? _unfreeze;
+    private Action? _countRevival;
+
+    public UIMGR() => buffWait = new Wait(1f);
+
+    private static GameManager? gm => GameManager.instance;
+
+    protected override void OnStart()
+    {
+        IsTuto = scene.preferences?.GetInt(PrefKeys.FirstExitTutorialShown, 0) ?? 0;
+        udleUI?.TotalIdleResourseCheck();
+        upGrade?.SetIndex(false);
+    }
+
+    protected override void OnQuit() =>
+        scene.preferences?.SetString(PrefKeys.EndTime, DateTime.Now.ToString(CultureInfo.CurrentCulture));
+
+    // ---- Side offers ---------------------------------------------------------------------------
+
+    /// <summary>The revival offer: in over 1 s, then its 8 s countdown; out over 0.3 s.</summary>
+    public void SetSideRv(UiRect _rect, bool _isGetOut)
     {
         if (_isGetOut)
         {
             _rect.sceneObject.SetActive(true);
-            _rect.TweenAnchorPosX(0f, 1f).SetEase(Ease.OutQuad);
+            _rect.TweenAnchorPosX(0f, 1f).SetEase(Ease.OutQuad).OnComplete(_countRevival ??= CountRevival);
             return;
         }
-        _rect.TweenAnchorPosX(-_rect.size.X, 0.3f).SetEase(Ease.OutQuad).OnComplete(() => _rect.sceneObject.SetActive(false));
+        SlideOut(_rect, 0.3f, null);
     }
+
+    /// <summary>A tagged offer: a slide one way kills the other way's.</summary>
+    public void SetSideRv(UiRect _rect, bool _isGetOut, string _in, string _out)
+    {
+        if (_isGetOut)
+        {
+            scene.tweens.Kill(_out);
+            _rect.sceneObject.SetActive(true);
+            _rect.TweenAnchorPosX(0f, 1f).SetEase(Ease.OutQuad).SetId(_in);
+            return;
+        }
+        scene.tweens.Kill(_in);
+        SlideOut(_rect, 0.3f, _out);
+    }
+
+    /// <summary>
+    /// A tagged offer with its exposure countdown, left alone while the offer is in use
+    /// (<paramref name="_isClick"/>): neither shown nor hidden.
+    /// </summary>
+    public void SetSideRv(UiRect _rect, bool _isGetOut, bool _isClick, string _in, string _out, string _co)
+    {
+        if (_isClick) return;
+        // One countdown per offer: showing it again starts its time afresh.
+        StopRoutine(_co);
+        if (_isGetOut) StartRoutine(_co, Exposure(_co));
+        SetSideRv(_rect, _isGetOut, _in, _out);
+    }
+
+    public void RoulletSetOff()
+    {
+        if (rouletteButn != null) SlideOut(rouletteButn, 0.1f, null);
+    }
+
+    private IEnumerator Exposure(string name) => name switch
+    {
+        nameof(CrewSupportButnExposure) => CrewSupportButnExposure(),
+        nameof(BuffButnExposure) => BuffButnExposure(),
+        nameof(CrewRevival) => CrewRevival(),
+        _ => throw new ArgumentOutOfRangeException(nameof(name), name, "No side offer counts down under this name."),
+    };
+
+    private void CountRevival() => StartRoutine(nameof(CrewRevival), CrewRevival());
+
+    public IEnumerator CrewSupportButnExposure()
+    {
+        for (int i = OfferSeconds; i > 0; i--) yield return buffWait;
+        if (IsClickSupportButn || crewSupportButn == null) yield break;
+        SlideOut(crewSupportButn, 0.3f, ExposureOut);
+    }
+
+    public IEnumerator BuffButnExposure()
+    {
+        for (int i = OfferSeconds; i > 0; i--) yield return buffWait;
+        if (BuffeRVButn != null) SlideOut(BuffeRVButn, 0.3f, null);
+    }
+
+    public IEnumerator CrewRevival()
+    {
+        for (int i = RevivalSeconds; i > 0; i--) yield return buffWait;
+        if (crewRevival != null) SlideOut(crewRevival, 0.3f, null);
+    }
+
+    /// <summary>Off the left edge, then switched off.</summary>
+    private static FloatTween SlideOut(UiRect rect, float duration, string? id) =>
+        rect.TweenAnchorPosX(-rect.size.X, duration).SetEase(Ease.OutQuad).SetId(id)
+            .OnComplete(() => rect.sceneObject.SetActive(false));
+
+    // ---- Buttons -------------------------------------------------------------------------------
+
+    public void GetRoulette()
+    {
+        // Without the wheel there is nothing to close the dim again.
+        if (roulette == null) return;
+        gm?.fade?.TweenFade(0.7f, 0.3f);
+        roulette.sceneObject.SetActive(true);
+    }
+
+    public void ClickBuff()
+    {
+        if (IsClickBuffeButn) return;
+        RewardCodes.Request(RewardCodes.Buff);
+    }
+
+    public void ClickCrewRevial()
+    {
+        StopRoutine(nameof(CrewRevival));
+        // Unscaled: the video that follows stops scaled time.
+        if (crewRevival != null) SlideOut(crewRevival, 0.3f, null).SetUpdate(true);
+        RewardCodes.Request(RewardCodes.CrewRevival);
+    }
+
+    public void RVDieGoingHome() => RewardCodes.Request(RewardCodes.DieGoingHome);
+
+    // ---- Rewards -------------------------------------------------------------------------------
+
+    public void RVBuff()
+    {
+        IsClickBuffeButn = true;
+        StopRoutine(nameof(BuffButnExposure));
+        var player = gm?.player;
+        player?.StartRoutine(player.BuffTimeUP());
+        powerGage?.SetActive(true);
+    }
+
+    public void ClickCrewSupportButnF(int _num)
+    {
+        if (IsClickSupportButn) return;
+        StopRoutine(nameof(CrewSupportButnExposure));
+        StartRoutine(nameof(ClickCrewSupportButn), ClickCrewSupportButn(_num));
+        crewGage?.SetActive(true);
+    }
+
+    public IEnumerator ClickCrewSupportButn(int _num)
+    {
+        IsClickSupportButn = true;
+        var members = new Crew[Math.Max(0, _num)];
+        gm?.player?.SupportCrewCreate(members.Length, members);
+        if (crewSupportButn != null)
+        {
+            scene.tweens.Kill(CrewIn);
+            SlideOut(crewSupportButn, 0.3f, null);
+        }
+        for (int i = SupportSeconds; i > 0; i--) yield return buffWait;
+        foreach (var member in members)
+            if (member != null && !member.sceneObject.isDestroyed && member.sceneObject.activeSelf) member.PlayerDead(true);
+        IsClickSupportButn = false;
+    }
+
+    /// <summary>Every fallen or switched-off member of the crew stands up again around the survivor.</summary>
+    public void GetCrewRevival()
+    {
+        var player = gm?.player;
+        if (player == null) return;
+        var at = player.transform.position;
+        foreach (var member in player.crews)
+        {
+            var u = scene.random.insideUnitSphere;
+            if (member.Hp >= 1 && member.sceneObject.activeSelf) continue;
+            member.sceneObject.SetActive(false);
+            member.sceneObject.SetActive(true);
+            member.ReVival(at.X + 3f * u.X, -1.2f, at.Z + 3f * u.Z);
+        }
+        player.liveCrew = player.crews.Count;
+    }
+
+    // ---- Death ---------------------------------------------------------------------------------
+
+    public virtual void SetDiePanel() => StartRoutine(nameof(PlayerDie), PlayerDie());
+
+    public IEnumerator PlayerDie()
+    {
+        yield return _dieDelay;
+        var fade = gm?.fade;
+        if (fade == null) OpenDiePanel();
+        else fade.TweenFade(0.8f, 1f).OnComplete(_openDiePanel ??= OpenDiePanel);
+    }
+
+    private void OpenDiePanel()
+    {
+        diePanel?.SetActive(true);
+        gm?.inven?.PlayerDeadLooseHead();
+    }
+
+    // ---- First-exit tutorial -------------------------------------------------------------------
+
+    public void OnTutorial()
+    {
+        IsTuto = 1;
+        scene.preferences?.SetInt(PrefKeys.FirstExitTutorialShown, 1);
+        scene.clock.timeScale = 0f;
+        gm?.fade?.TweenFade(0.7f, 0.3f).SetUpdate(true);
+        tutorial?.SetActive(true);
+    }
+
+    public void EndTutorial()
+    {
+        tutorial?.SetActive(false);
+        var fade = gm?.fade;
+        if (fade == null)
+        {
+            Unfreeze();
+            return;
+        }
+        fade.TweenFade(0f, 0.3f).SetUpdate(true).OnComplete(_unfreeze ??= Unfreeze);
+    }
+
+    private void Unfreeze() => scene.clock.timeScale = 1f;
 
     /// <summary>Stops the reward rays' spin that an opening jail started.</summary>
     public virtual void StopRotatingReward() { }

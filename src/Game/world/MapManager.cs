@@ -5,4 +5,5 @@ namespace Headcount.Game;
 /// <summary>Lays out the stages on the maps. Stage changes come with the world's work.</summary>
 public class MapManager : Behaviour
 {
+    public BonusMap? bonusMap;
 }

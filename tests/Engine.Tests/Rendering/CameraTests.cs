@@ -81,4 +81,31 @@ public class CameraTests
         plain.sceneObject.SetActive(false);
         Assert.Null(scene.mainCamera);
     }
+
+    [Fact]
+    public void A_camera_drawing_into_a_target_takes_its_aspect_and_its_layers_and_is_never_the_main_camera()
+    {
+        var scene = new Scene("preview", 1);
+        var previewObject = scene.CreateObject("Preview Camera");
+        previewObject.tag = Camera.MainCameraTag;
+        var preview = previewObject.AddComponent<Camera>();
+        preview.targetTexture = new Headcount.Engine.UI.RenderTarget(512, 256);
+        int previewLayer = Layers.Define("PreviewTest");
+        preview.cullingMask = 1 << previewLayer;
+        var main = scene.CreateObject("Main Camera").AddComponent<Camera>();
+        main.cullingMask = Layers.Everything & ~(1 << previewLayer);
+
+        Assert.Same(main, scene.mainCamera);
+        Assert.Equal(2f, preview.aspect, 5);
+        Assert.Equal(Screen.aspect, main.aspect, 5);
+        Assert.True(preview.Draws(previewLayer));
+        Assert.False(preview.Draws(Layers.Require("Default")));
+        Assert.False(main.Draws(previewLayer));
+        Assert.True(main.Draws(Layers.Define("SomeOtherTest")));
+
+        // Its view volume is the target's shape: a point far off to the side of a tall window is in it.
+        preview.transform.position = Vector3.Zero;
+        Assert.True(preview.IsVisible(new Vector3(10f, 0f, 10f)));
+        Assert.False(preview.IsVisible(new Vector3(13f, 0f, 10f)));
+    }
 }

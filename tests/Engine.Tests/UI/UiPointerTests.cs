@@ -147,6 +147,50 @@ public sealed class UiPointerTests
     }
 
     [Fact]
+    public void Pointer_input_queued_between_frames_is_taken_in_order_so_a_press_and_release_in_one_frame_click()
+    {
+        var ui = new UiFixture();
+        var area = ui.scene.CreateObject("Joystick").AddComponent<PointerLog>();
+        ui.scene.ui.fallbackArea = area;
+        var button = ui.Button("Buy", new Vector2(0.5f), Vector2.Zero, new Vector2(300, 120));
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        var host = new HeadlessHost(ui.scene);
+        host.Step();
+
+        ui.scene.ui.QueuePointer(PointerAction.Down, Middle);
+        ui.scene.ui.QueuePointer(PointerAction.Up, Middle);
+        Assert.Equal(0, clicks);  // nothing happens before the frame takes it
+        host.Step();
+        Assert.Equal(1, clicks);
+        Assert.False(button.isPressed);
+        host.Step();
+        Assert.Equal(1, clicks);
+
+        // Two quick taps in one frame are two clicks.
+        for (int i = 0; i < 2; i++)
+        {
+            ui.scene.ui.QueuePointer(PointerAction.Down, Middle);
+            ui.scene.ui.QueuePointer(PointerAction.Up, Middle);
+        }
+        host.Step();
+        Assert.Equal(3, clicks);
+
+        // Off every element the joystick's area gets the whole gesture, in order, within the frame.
+        var start = new Vector2(300, 500);
+        ui.scene.ui.QueuePointer(PointerAction.Down, start);
+        ui.scene.ui.QueuePointer(PointerAction.Move, start + new Vector2(40, 0));
+        ui.scene.ui.QueuePointer(PointerAction.Up, start + new Vector2(40, 0));
+        host.Step();
+        Assert.Equal(new[] { "down", "drag", "up", "click" }, area.calls);
+        Assert.Equal(start, area.last.pressPosition);
+        Assert.False(ui.scene.ui.IsPointerDown());
+        Assert.Equal(3, clicks);
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => ui.scene.ui.QueuePointer(PointerAction.Down, start, pointerId: 9));
+    }
+
+    [Fact]
     public void Steering_is_full_deflection_and_keys_count_for_the_frame_they_were_pressed_in()
     {
         var ui = new UiFixture();

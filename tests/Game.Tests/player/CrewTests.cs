@@ -3,7 +3,8 @@ using Headcount.Engine.Core;
 using Headcount.Engine.Navigation;
 using Headcount.Engine.Physics;
 using Headcount.Engine.UI;
-using Headcount.Game.Scenes;
+using Headcount.Game.Scenes.Composition;
+using Headcount.Game.Scenes.Looks;
 
 namespace Headcount.Game.Tests.Player;
 

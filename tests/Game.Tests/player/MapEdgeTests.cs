@@ -1,5 +1,6 @@
 using System.Numerics;
-using Headcount.Game.Scenes;
+using Headcount.Game.Scenes.Composition;
+using Headcount.Game.Scenes.Looks;
 using Headcount.Engine.Core;
 using Headcount.Engine.Rendering;
 

@@ -1,4 +1,5 @@
-using Headcount.Game.Scenes;
+using Headcount.Game.Scenes.Composition;
+using Headcount.Game.Scenes.Looks;
 
 namespace Headcount.Game.Tests.Player;
 

@@ -102,10 +102,7 @@ public sealed class HeadShopTests : IDisposable
     [Fact]
     public void Walking_into_range_sells_every_stack_at_once_and_offers_the_doubling_a_moment_later()
     {
-        var panel = _g.scene.CreateObject("ClearRV").AddComponent<ClearRVPanel>();
-        panel.coinText = _g.scene.CreateObject("Amount", panel.transform).AddComponent<UiText>();
-        panel.sceneObject.SetActive(false);
-        _g.game.manager.uiManager!.clearRV = panel;
+        var panel = _g.game.manager.uiManager!.clearRV!;
         _g.Stack(0, 45, 0, 0);
         _g.Stack(1, 7, 1, 0);
         ulong before = _g.inventory.gold;
@@ -127,16 +124,15 @@ public sealed class HeadShopTests : IDisposable
         _g.StepSeconds(0.7f);
         Assert.True(panel.sceneObject.activeSelf);
         Assert.Equal(1, panel.rvType);
-        Assert.Equal(GameManager.NumberSymbol(sale), panel.coinText.text);
+        Assert.Equal(GameManager.NumberSymbol(sale), panel.coinText[0].text);
+        Assert.Equal(GameManager.NumberSymbol(2 * sale), panel.coinText[1].text);
         Assert.True(_g.player.IsAction);
     }
 
     [Fact]
     public void A_visit_with_nothing_to_sell_or_during_a_scripted_action_buys_nothing_and_offers_nothing()
     {
-        var panel = _g.scene.CreateObject("ClearRV").AddComponent<ClearRVPanel>();
-        panel.sceneObject.SetActive(false);
-        _g.game.manager.uiManager!.clearRV = panel;
+        var panel = _g.game.manager.uiManager!.clearRV!;
         ulong gold = _g.inventory.gold;
 
         _g.WalkTo(ShopGame.AtHeadShop);

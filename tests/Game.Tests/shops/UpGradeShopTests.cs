@@ -152,17 +152,23 @@ public sealed class UpGradeShopTests : IDisposable
         _g.StepSeconds(1.2f);
         Assert.Equal(0f, shop.shopRV.anchoredPosition.X, 0.01f);
 
-        // The button asks for a video with code 10; none is ready, so the offer stands.
+        // The button asks for a video with code 10; with none ready the banner says so and leaves.
         _g.player.IsAction = true;
         shop.ClickRVButn();
         Assert.Equal(0, AdsManager.instance!.RVIndex);
+        Assert.Equal(1090UL, shop.rvCoint);
         _g.player.IsAction = false;
         shop.ClickRVButn();
         Assert.Equal(10, AdsManager.instance.RVIndex);
-        Assert.Equal(1090UL, shop.rvCoint);
+        Assert.Equal((0UL, "NO VIDEO"), (shop.rvCoint, shop.coinText.text));
+        _g.StepSeconds(1.05f);
+        Assert.False(shop.shopRV.sceneObject.activeSelf);
 
+        // The next offer brings it back with its amount; the granted video of code 10 pays it.
+        shop.CoinCheckUpgeade(true);
+        Assert.Equal((1090UL, "1.09K"), (shop.rvCoint, shop.coinText.text));
         _g.inventory.gold = 333;
-        shop.ShowRV();
+        Assert.True(RewardCodes.Grant(RewardCodes.UpgradeShopGold));
         Assert.Equal(0UL, shop.rvCoint);
         _g.StepSeconds(1.65f);
         // Forty coins of 1090 / 40 = 27 each have landed...

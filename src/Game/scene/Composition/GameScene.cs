@@ -19,18 +19,22 @@ public static class GameScene
         var scene = Open(Name, context);
         using (scene.BeginBuild())
         {
-            GameWorld.Compose(scene);
+            var camera = GameWorld.Compose(scene);
             var hud = GameHud.Compose(scene);
             var inventory = GameHub.Inventory(scene);
             GameHud.Counters(scene, hud, inventory);
             var pooler = GamePools.Compose(scene, hud.popups);
             var manager = GameHub.Compose(scene, context, inventory, pooler, hud.ui);
             GameHud.ConnectManager(scene, hud, manager);
+            // The offers' panels go over the dim, so they come after it.
+            OfferPanels.Compose(scene, hud.ui, inventory, hud.play, hud.panels);
             manager.player = SurvivorSetup.Compose(scene, hud.play);
             ZombieSetup.Compose(manager.campCreater!);
             var ads = AdsSetup.Compose(scene, context.settings, hud.panels);
             hud.ui.upGrade = ShopSetup.Compose(scene, hud.play);
             ads.upShop = hud.ui.upGrade;
+            // The jail's reward display; the jail itself comes with the boss.
+            JailSetup.Compose(scene, hud.ui, manager, camera, hud.panels);
         }
         return scene;
     }

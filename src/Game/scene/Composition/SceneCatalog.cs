@@ -18,5 +18,10 @@ public static class SceneCatalog
         SceneRegistry.Register(WorldBenchSandbox.Name, WorldBenchSandbox.Build);
         SceneRegistry.Register(ShopSandbox.Name, ShopSandbox.Build);
         SceneRegistry.Register(ZombieSandbox.Name, ZombieSandbox.Build);
+        SceneRegistry.Register(OffersSandbox.Name, OffersSandbox.Build);
+        SceneRegistry.Register(JailSandbox.Name, JailSandbox.Build);
+        SceneRegistry.Register(JailSandbox.GunName, JailSandbox.BuildGun);
+        SceneRegistry.Register(JailSandbox.CrewName, JailSandbox.BuildCrew);
+        SceneRegistry.Register(JailSandbox.RevealName, JailSandbox.BuildReveal);
     }
 }
