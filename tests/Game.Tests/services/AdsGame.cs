@@ -17,7 +17,7 @@ public sealed class AdsGame : IDisposable
     public const string BannerUnit = "00112233445566aa";
     public const float Frame = 0.5f;
 
-    public AdsGame(float interval = 2f, Action<PreferenceStore>? prefs = null, IFormPoster? http = null, AdNetworkTimings? timings = null)
+    public AdsGame(float interval = 2f, Action<PreferenceStore>? prefs = null, Func<MainThreadQueue, IFormPoster>? httpFor = null, AdNetworkTimings? timings = null)
     {
         var settings = Settings.Empty;
         settings.Set(AdsSetup.SdkKeySetting, Key);
@@ -25,7 +25,10 @@ public sealed class AdsGame : IDisposable
         settings.Set(AdsSetup.RewardedUnitSetting, RewardedUnit);
         settings.Set(AdsSetup.BannerUnitSetting, BannerUnit);
         settings.Set(AdsSetup.IntervalSetting, interval);
-        platform = PlatformServices.Offline(settings: settings, http: http);
+        var queue = new MainThreadQueue();
+        var offline = PlatformServices.Offline(settings: settings);
+        platform = new PlatformServices(offline.device, offline.clock, offline.log, queue,
+            httpFor?.Invoke(queue) ?? new OfflineFormPost(queue), offline.ads, settings);
         if (timings != null) platform.ads.timings = timings;
         game = new GameFixture(prefs: prefs, platform: platform);
     }
