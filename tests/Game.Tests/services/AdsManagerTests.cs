@@ -204,4 +204,27 @@ public sealed class AdsManagerTests
         Assert.Equal(1f, g.scene.clock.timeScale);
         Assert.Null(g.network.showing);
     }
+
+    [Fact]
+    public void The_upgrade_banner_pays_its_gold_after_the_break()
+    {
+        using var g = new AdsGame(timings: AdNetworkTimings.Instant with { rewardedSeconds = 2 }).Started();
+        g.game.inventory.gold = 350;
+        g.game.player.transform.position = Shops.ShopGame.AtUpgradeShop;
+        g.Step(3);
+        var shop = g.game.manager.uiManager!.upGrade!;
+        Assert.True(shop.shopRV!.sceneObject.activeSelf);
+        ulong worth = shop.rvCoint;
+        Assert.True(worth > 0);
+
+        shop.ClickRVButn();
+        Assert.Equal(AdBreakKind.Rewarded, g.network.showing?.kind);
+        g.Step(2);
+        Assert.Equal(350UL, g.game.inventory.gold);
+        // The break's last second, then the coins' flight and the exact settle, at the game's frame rate.
+        g.game.host.StepSeconds(4f);
+        Assert.Equal(350UL + worth, g.game.inventory.gold);
+        Assert.False(shop.shopRV.sceneObject.activeSelf);
+        Assert.Equal([("retention", "0"), ("stage", "1"), ("RVType", "업그레이드RV"), ("RV_totalCount", "1")], AdsGame.Parameters(g.LastEvent("Ads_RV")));
+    }
 }
