@@ -23,7 +23,15 @@ public sealed class AdNetwork
 
     private readonly Dictionary<string, Unit> _interstitials = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Unit> _rewarded = new(StringComparer.Ordinal);
-    private readonly Queue<Action> _events = new();
+    private enum Event
+    {
+        SdkInitialized,
+        InterstitialLoaded, InterstitialLoadFailed, InterstitialDisplayFailed, InterstitialHidden,
+        RewardedLoaded, RewardedLoadFailed, RewardedDisplayFailed, RewardedDisplayed, RewardedClicked, RewardedHidden, RewardedReceived,
+    }
+
+    // Plain values, not closures: the frame step allocates nothing while nothing happens.
+    private readonly Queue<(Event kind, string adUnit, int code)> _events = new();
     private readonly System.Random _random;
     private double _initRemaining = -1;
 
@@ -136,7 +144,7 @@ public sealed class AdNetwork
     {
         if (!TryTake(_interstitials, adUnitId, out int error))
         {
-            Raise(() => interstitialDisplayFailed?.Invoke(adUnitId, error));
+            Raise(Event.InterstitialDisplayFailed, adUnitId, error);
             return;
         }
         showing = new AdBreak(AdBreakKind.Interstitial, adUnitId, timings.interstitialSeconds, timings.interstitialClosableSeconds);
@@ -146,7 +154,7 @@ public sealed class AdNetwork
     {
         if (!TryTake(_rewarded, adUnitId, out int error))
         {
-            Raise(() => rewardedDisplayFailed?.Invoke(adUnitId, error));
+            Raise(Event.RewardedDisplayFailed, adUnitId, error);
             return;
         }
         showing = new AdBreak(AdBreakKind.Rewarded, adUnitId, timings.rewardedSeconds, 0);
@@ -165,7 +173,7 @@ public sealed class AdNetwork
     public void ClickBreak()
     {
         var ad = showing;
-        if (ad?.kind == AdBreakKind.Rewarded) Raise(() => rewardedClicked?.Invoke(ad.adUnitId));
+        if (ad?.kind == AdBreakKind.Rewarded) Raise(Event.RewardedClicked, ad.adUnitId);
     }
 
     // ---- The frame loop --------------------------------------------------------------------------
@@ -178,17 +186,17 @@ public sealed class AdNetwork
         {
             _initRemaining = -1;
             isInitialized = true;
-            Raise(() => sdkInitialized?.Invoke());
+            Raise(Event.SdkInitialized, "");
         }
-        Advance(_interstitials, realDelta, id => interstitialLoaded?.Invoke(id), (id, e) => interstitialLoadFailed?.Invoke(id, e));
-        Advance(_rewarded, realDelta, id => rewardedLoaded?.Invoke(id), (id, e) => rewardedLoadFailed?.Invoke(id, e));
+        Advance(_interstitials, realDelta, Event.InterstitialLoaded, Event.InterstitialLoadFailed);
+        Advance(_rewarded, realDelta, Event.RewardedLoaded, Event.RewardedLoadFailed);
         if (showing is { } ad)
         {
             if (!ad.announced)
             {
                 // Shown this frame: the elapsed time starts with the next.
                 ad.announced = true;
-                if (ad.kind == AdBreakKind.Rewarded) Raise(() => rewardedDisplayed?.Invoke(ad.adUnitId));
+                if (ad.kind == AdBreakKind.Rewarded) Raise(Event.RewardedDisplayed, ad.adUnitId);
             }
             else ad.elapsed += realDelta;
             if (ad.elapsed >= ad.duration)
@@ -196,15 +204,15 @@ public sealed class AdNetwork
                 if (ad.kind == AdBreakKind.Rewarded && !ad.rewarded)
                 {
                     ad.rewarded = true;
-                    Raise(() => rewardedReceived?.Invoke(ad.adUnitId, "reward", 1));
+                    Raise(Event.RewardedReceived, ad.adUnitId, 1);
                 }
                 End(ad);
             }
         }
         while (_events.Count > 0)
         {
-            var call = _events.Dequeue();
-            try { call(); }
+            var (kind, adUnit, code) = _events.Dequeue();
+            try { Dispatch(kind, adUnit, code); }
             catch (Exception e)
             {
                 Console.Error.WriteLine($"An ad network event handler failed: {e.GetType().Name}: {e.Message}");
@@ -225,7 +233,7 @@ public sealed class AdNetwork
         unit.remaining = timings.loadSeconds;
     }
 
-    private void Advance(Dictionary<string, Unit> units, double delta, Action<string> loaded, Action<string, int> failed)
+    private void Advance(Dictionary<string, Unit> units, double delta, Event loaded, Event failed)
     {
         foreach (var (id, unit) in units)
         {
@@ -233,9 +241,8 @@ public sealed class AdNetwork
             if ((unit.remaining -= delta) > 0) continue;
             bool fails = !IsValidAdUnit(id) || _random.NextDouble() < timings.loadFailureRate;
             unit.state = fails ? LoadState.None : LoadState.Ready;
-            string adUnit = id;
-            if (fails) Raise(() => failed(adUnit, NoFill));
-            else Raise(() => loaded(adUnit));
+            if (fails) Raise(failed, id, NoFill);
+            else Raise(loaded, id);
         }
     }
 
@@ -253,9 +260,27 @@ public sealed class AdNetwork
     private void End(AdBreak ad)
     {
         showing = null;
-        if (ad.kind == AdBreakKind.Interstitial) Raise(() => interstitialHidden?.Invoke(ad.adUnitId));
-        else Raise(() => rewardedHidden?.Invoke(ad.adUnitId));
+        Raise(ad.kind == AdBreakKind.Interstitial ? Event.InterstitialHidden : Event.RewardedHidden, ad.adUnitId);
     }
 
-    private void Raise(Action call) => _events.Enqueue(call);
+    private void Raise(Event kind, string adUnit, int code = 0) => _events.Enqueue((kind, adUnit, code));
+
+    private void Dispatch(Event kind, string adUnit, int code)
+    {
+        switch (kind)
+        {
+            case Event.SdkInitialized: sdkInitialized?.Invoke(); break;
+            case Event.InterstitialLoaded: interstitialLoaded?.Invoke(adUnit); break;
+            case Event.InterstitialLoadFailed: interstitialLoadFailed?.Invoke(adUnit, code); break;
+            case Event.InterstitialDisplayFailed: interstitialDisplayFailed?.Invoke(adUnit, code); break;
+            case Event.InterstitialHidden: interstitialHidden?.Invoke(adUnit); break;
+            case Event.RewardedLoaded: rewardedLoaded?.Invoke(adUnit); break;
+            case Event.RewardedLoadFailed: rewardedLoadFailed?.Invoke(adUnit, code); break;
+            case Event.RewardedDisplayFailed: rewardedDisplayFailed?.Invoke(adUnit, code); break;
+            case Event.RewardedDisplayed: rewardedDisplayed?.Invoke(adUnit); break;
+            case Event.RewardedClicked: rewardedClicked?.Invoke(adUnit); break;
+            case Event.RewardedHidden: rewardedHidden?.Invoke(adUnit); break;
+            case Event.RewardedReceived: rewardedReceived?.Invoke(adUnit, "reward", code); break;
+        }
+    }
 }
