@@ -13,6 +13,7 @@ public sealed class CommandLine
     public string? screenshot { get; private set; }
     public bool autoplay { get; private set; }
     public string? sceneName { get; private set; }
+    public int? day { get; private set; }
     public bool help { get; private set; }
     public bool benchRender { get; private set; }
     public int? windowWidth { get; private set; }
@@ -29,6 +30,7 @@ public sealed class CommandLine
           --screenshot FILE   with --frames or --seconds, save the last frame as a PNG
           --autoplay          let the demo pilot play the game
           --scene NAME        open a sandbox scene instead of the game
+          --day N             start on day N (0 is the first stage)
           --size WxH          window size in pixels (default 540x1080)
           --bench-render      print the renderer's CPU time per frame at the end
           --help              show this text
@@ -55,10 +57,15 @@ public sealed class CommandLine
                 case "--frames": cl.frames = PositiveInt(arg, Next()); break;
                 case "--seconds": cl.seconds = PositiveDouble(arg, Next()); break;
                 case "--seed": cl.seed = AnyInt(arg, Next()); break;
-                case "--data-dir": cl.dataDir = Next(); break;
+                case "--data-dir":
+                    cl.dataDir = Next();
+                    // An empty name would quietly mean the default folder and its save.
+                    if (string.IsNullOrWhiteSpace(cl.dataDir)) throw new FormatException("--data-dir needs a folder name; an empty one is refused.");
+                    break;
                 case "--screenshot": cl.screenshot = Next(); break;
                 case "--autoplay": cl.autoplay = true; break;
                 case "--scene": cl.sceneName = Next(); break;
+                case "--day": cl.day = NonNegativeInt(arg, Next()); break;
                 case "--bench-render": cl.benchRender = true; break;
                 case "--size":
                     var size = Next().Split('x', 'X');
@@ -77,6 +84,10 @@ public sealed class CommandLine
     private static int PositiveInt(string name, string value) =>
         int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0
             ? n : throw new FormatException($"{name} takes a positive whole number, not \"{value}\".");
+
+    private static int NonNegativeInt(string name, string value) =>
+        int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 0
+            ? n : throw new FormatException($"{name} takes a whole number from 0, not \"{value}\".");
 
     private static int AnyInt(string name, string value) =>
         int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)

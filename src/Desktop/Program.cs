@@ -47,25 +47,44 @@ public static class Program
             return 1;
         }
 
-        var context = new HostContext(
-            dataFolder,
-            new PreferenceStore(dataFolder),
-            Settings.Load(dataFolder),
-            options.seed ?? Environment.TickCount,
-            options.headless)
-        { autoplay = options.autoplay };
+        // Two games on one folder would each write over the other's save; the last to quit would win.
+        switch (DataFolder.TryLock(dataFolder, out var folderLock))
+        {
+            case DataFolder.LockResult.HeldByAnother:
+                Console.Error.WriteLine($"Another Headcount is running on the data folder {dataFolder}; close it first, or pick another folder with --data-dir.");
+                return 1;
+            case DataFolder.LockResult.Unavailable:
+                Console.Error.WriteLine($"Could not lock the data folder {dataFolder}; playing on, but another game on it would not be noticed.");
+                break;
+        }
 
-        return options.headless
-            ? RunHeadless(options, builder, context)
-            : new WindowHost(options, context).Run(builder);
+        if (folderLock != null) TextFiles.RemoveTemporaries(dataFolder);
+        using (folderLock)
+        {
+            var context = new HostContext(
+                dataFolder,
+                new PreferenceStore(dataFolder),
+                Settings.Load(dataFolder),
+                options.seed ?? Environment.TickCount,
+                options.headless)
+            { autoplay = options.autoplay, day = options.day };
+
+            return options.headless
+                ? RunHeadless(options, builder, context)
+                : new WindowHost(options, context).Run(builder);
+        }
     }
 
     private static int RunHeadless(CommandLine options, Func<HostContext, Engine.Core.Scene> builder, HostContext context)
     {
-        var host = new HeadlessHost(builder(context));
+        // Taken before the scene is built: a signal during the build still ends in the quit sequence.
+        HeadlessHost? host = null;
+        using var signals = new StopSignals(() => host?.RequestStop());
+        host = new HeadlessHost(builder(context));
+        if (signals.requested) host.RequestStop();
         int frames = options.frames
             ?? (options.seconds is double s ? (int)Math.Ceiling(s / HeadlessHost.DefaultFrameTime) : 600);
         host.Run(frames);
-        return 0;
+        return signals.exitCode;
     }
 }

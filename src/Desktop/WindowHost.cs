@@ -28,9 +28,24 @@ public sealed class WindowHost
 
     public int Run(Func<HostContext, Scene> builder)
     {
+        int width = _options.windowWidth ?? DefaultWidth;
+        int height = _options.windowHeight ?? DefaultHeight;
+        switch (DisplayProbe.Probe(out int screenWidth, out int screenHeight))
+        {
+            case DisplayProbe.Result.NoDisplay:
+                Console.Error.WriteLine(DisplayProbe.NoDisplay);
+                return 2;
+            case DisplayProbe.Result.Screen:
+                var (fitW, fitH) = DisplayProbe.Fit(width, height, screenWidth, screenHeight);
+                if ((fitW, fitH) != (width, height))
+                    Console.Error.WriteLine($"A {width}x{height} window is larger than the {screenWidth}x{screenHeight} screen; using {fitW}x{fitH}.");
+                (width, height) = (fitW, fitH);
+                break;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(_options.windowWidth ?? DefaultWidth, _options.windowHeight ?? DefaultHeight, "Headcount");
+        Raylib.InitWindow(width, height, "Headcount");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Could not open a window; try --headless.");
@@ -54,8 +69,10 @@ public sealed class WindowHost
         bool minimised = false;
         int frame = 0;
         double? stopAfter = _options.seconds;
+        bool stop = false;
+        using var signals = new StopSignals(() => stop = true);
 
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !Volatile.Read(ref stop))
         {
             if (scene.clock.targetFrameRate != targetFps)
             {
@@ -103,7 +120,7 @@ public sealed class WindowHost
         world.Dispose();
         audio.Dispose();
         Raylib.CloseWindow();
-        return 0;
+        return signals.exitCode;
     }
 
     private static void SaveScreenshot(string path)

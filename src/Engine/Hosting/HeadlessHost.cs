@@ -1,7 +1,7 @@
 using Headcount.Engine.Core;
 namespace Headcount.Engine.Hosting;
 
-/// <summary>Runs a scene with no window: a fixed frame time, a fixed number of frames, then the quit calls.</summary>
+/// <summary>Runs a scene with no window: a fixed frame time, a fixed number of frames (or until asked to stop), then the quit calls.</summary>
 public sealed class HeadlessHost
 {
     public const float DefaultFrameTime = 1f / 60f;
@@ -28,9 +28,17 @@ public sealed class HeadlessHost
         Step(frames);
     }
 
+    private volatile bool _stopRequested;
+
+    /// <summary>Ends <see cref="Run"/> after the frame in progress; safe from any thread (a signal handler).</summary>
+    public void RequestStop() => _stopRequested = true;
+
+    public bool stopRequested => _stopRequested;
+
+    /// <summary>Steps the frames, or fewer when a stop is asked for, then the quit calls.</summary>
     public void Run(int frames)
     {
-        Step(frames);
+        for (int i = 0; i < frames && !_stopRequested; i++) scene.Step(frameTime);
         scene.Quit();
     }
 }

@@ -32,6 +32,9 @@ public sealed class HostContext
     /// <summary>Set by the command line's --autoplay; the game scene reads it.</summary>
     public bool autoplay { get; init; }
 
+    /// <summary>Set by the command line's --day: the day a scene starts on instead of the saved one.</summary>
+    public int? day { get; init; }
+
     /// <summary>A context for tests: a fresh folder, a store on disk there, no settings files, an offline platform.</summary>
     public static HostContext ForTests(string dataFolder, int seed = 1, PlatformServices? platform = null)
     {

@@ -196,8 +196,10 @@ public sealed class TweenManager
     }
 
     /// <summary>
-    /// Completes (running their completion callbacks) and kills every tween except those with the given ids;
-    /// endless tweens are killed without completing. Returns how many were ended.
+    /// Completes (running their completion callbacks) and kills every running tween except those with the
+    /// given ids; endless tweens are killed without completing. Paused tweens and finished ones kept for a
+    /// restart are left as they are: they are not running. A completion callback that throws is reported
+    /// like any tween failure, and the others still end. Returns how many were ended.
     /// </summary>
     public int CompleteAll(params string[] exceptIds)
     {
@@ -206,8 +208,15 @@ public sealed class TweenManager
         for (int i = 0; i < end; i++)
         {
             var t = _tweens[i];
-            if (!IsFree(t) || IsExcepted(t.id, exceptIds)) continue;
-            if (!t.isEndless) t.Complete();
+            if (!IsFree(t) || !t.isPlaying || IsExcepted(t.id, exceptIds)) continue;
+            try
+            {
+                if (!t.isEndless) t.Complete();
+            }
+            catch (Exception e)
+            {
+                Report(t, e);
+            }
             t.Kill();
             n++;
         }

@@ -4,15 +4,26 @@ using Headcount.Engine.UI;
 
 namespace Headcount.Game;
 
-/// <summary>The boss hit-point bar: a fill and the boss's head icon.</summary>
+/// <summary>The boss bar of the HUD: the remaining fraction, the boss's portrait, and the HUD box it stands in for.</summary>
 public class BossHp : Behaviour
 {
     public UiImage? fill;
-    public UiImage? head;
+    public UiRect? head;
+    public UiImage? headImage;
+    public SceneObject? headBox;
 
-    public void SetHp(int _maxHp, int _hp, Sprite? _head)
+    public void SetHp(int maxHp, int nowHp, Sprite? _head)
     {
-        if (fill != null) fill.fillAmount = _maxHp > 0 ? Math.Clamp((float)_hp / _maxHp, 0f, 1f) : 0f;
-        if (head != null && _head != null) head.sprite = _head;
+        if (fill != null) fill.fillAmount = (float)nowHp / maxHp;
+        if (headImage != null) headImage.sprite = _head;
     }
+
+    public void DmgHp(int _max, int _now)
+    {
+        if (fill != null) fill.fillAmount = (float)_now / _max;
+    }
+
+    protected override void OnEnabled() => headBox?.SetActive(false);
+
+    protected override void OnDisabled() => headBox?.SetActive(true);
 }

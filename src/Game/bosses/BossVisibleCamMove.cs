@@ -124,4 +124,5 @@ public class BossVisibleCamMove
         if (ui?.crewSupportButn == null) return;
         ui.SetSideRv(ui.crewSupportButn, true, ui.IsClickSupportButn, "crewIn", "crewOut", nameof(UIMGR.CrewSupportButnExposure));
     }
+
 }

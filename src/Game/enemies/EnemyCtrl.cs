@@ -232,6 +232,30 @@ public class EnemyCtrl : Behaviour
         transform.LookAt(new Vector3(point.X, p.Y, point.Z));
     }
 
+    /// <summary>
+    /// The nearest fighter within the search radius becomes the target; ties keep the earlier one in
+    /// query order, and an empty search keeps the old target.
+    /// </summary>
+    protected void TargetNearestFighter()
+    {
+        int n = SearchFighters();
+        if (n == 0) return;
+        var here = transform.position;
+        var best = targets[0].sceneObject;
+        float bestDistance = Vector3.DistanceSquared(here, best.transform.position);
+        for (int i = 1; i < n; i++)
+        {
+            var candidate = targets[i].sceneObject;
+            float d = Vector3.DistanceSquared(here, candidate.transform.position);
+            if (d < bestDistance)
+            {
+                best = candidate;
+                bestDistance = d;
+            }
+        }
+        target = best;
+    }
+
     /// <summary>The overlap search of the fighters around the zombie; returns how many it found.</summary>
     protected int SearchFighters()
     {

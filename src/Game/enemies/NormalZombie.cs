@@ -1,4 +1,3 @@
-using System.Numerics;
 using Headcount.Engine.Core;
 
 namespace Headcount.Game;
@@ -17,23 +16,5 @@ public class NormalZombie : EnemyCtrl
     }
 
     /// <summary>The nearest fighter; ties keep the earlier one, and an empty search keeps the old target.</summary>
-    public override void FindDistanceTarget()
-    {
-        int n = SearchFighters();
-        if (n == 0) return;
-        var here = transform.position;
-        var best = targets[0].sceneObject;
-        float bestDistance = Vector3.DistanceSquared(here, best.transform.position);
-        for (int i = 1; i < n; i++)
-        {
-            var candidate = targets[i].sceneObject;
-            float d = Vector3.DistanceSquared(here, candidate.transform.position);
-            if (d < bestDistance)
-            {
-                best = candidate;
-                bestDistance = d;
-            }
-        }
-        target = best;
-    }
+    public override void FindDistanceTarget() => TargetNearestFighter();
 }

@@ -13,7 +13,7 @@ public class RVColl : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("Player")) return;
+        if (!other.CompareTag(GameLayers.PlayerTag)) return;
         if (thisColl != null) thisColl.enabled = false;
         var ui = GameManager.instance?.uiManager;
         if (ui?.BuffeRVButn == null) return;

@@ -111,6 +111,30 @@ public class TweenControlTests
     }
 
     [Fact]
+    public void Complete_all_leaves_paused_and_kept_tweens_alone_and_survives_a_throwing_callback()
+    {
+        var rig = new TweenRig();
+        float paused = 0f, kept = 0f, after = 0f;
+        var punch = rig.tweens.To(() => paused, v => paused = v, 10f, 1f).SetAutoKill(false);
+        punch.Pause();
+        var done = rig.tweens.To(() => kept, v => kept = v, 10f, 0.1f).SetAutoKill(false);
+        rig.tweens.To(() => 0f, _ => { }, 1f, 1f).OnComplete(() => throw new InvalidOperationException("boom"));
+        rig.tweens.To(() => after, v => after = v, 10f, 1f);
+        rig.Frames(12);
+        Assert.True(done.isComplete);
+
+        Assert.Equal(2, rig.tweens.CompleteAll());
+        Assert.Equal(10f, after);
+        Assert.True(punch.isActive);
+        Assert.Equal(0f, paused);
+        Assert.True(done.isActive);
+        // Kept for a restart, the paused one still plays from its start when asked.
+        punch.Restart();
+        rig.Frames(60);
+        Assert.Equal(10f, paused, 1e-3f);
+    }
+
+    [Fact]
     public void A_tween_whose_target_is_destroyed_is_killed_quietly()
     {
         var rig = new TweenRig();

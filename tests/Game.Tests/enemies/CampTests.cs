@@ -193,6 +193,8 @@ public sealed class CampTests
         Assert.Equal(0f, at.Y);
 
         world.creator.campIndex = ZombieSetup.CampIndex;
+        // The draws start from a fixed point, whatever the rest of the scene drew before (the boss's arena).
+        world.scene.random.Reseed(2);
         world.creator.CampCreate();
         world.host.Step();
         var camps = world.creator.sceneObject.GetComponentsInChildren<ZombieCamp>();

@@ -16,6 +16,8 @@ public static class GameScene
 
     public static Scene Build(HostContext context)
     {
+        // --day N: a later stage to try, taken as the saved day.
+        if (context.day is int day) context.preferences.SetInt(PrefKeys.Day, day);
         var scene = Open(Name, context);
         using (scene.BeginBuild())
         {
@@ -33,6 +35,7 @@ public static class GameScene
             var ads = AdsSetup.Compose(scene, context.settings, hud.panels);
             hud.ui.upGrade = ShopSetup.Compose(scene, hud.play);
             ads.upShop = hud.ui.upGrade;
+            BossSetup.Compose(scene, manager, manager.campCreater!.bossMgr!, inventory, hud.play);
             // The jail's reward display; the jail itself comes with the boss.
             JailSetup.Compose(scene, hud.ui, manager, camera, hud.panels);
         }

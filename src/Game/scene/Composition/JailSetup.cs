@@ -18,7 +18,7 @@ namespace Headcount.Game.Scenes.Composition;
 public static class JailSetup
 {
     /// <summary>Where the boss puts its jail, behind the arena.</summary>
-    public static readonly Vector3 JailPosition = new(9.91f, -1.1f, 140.75f);
+    public static readonly Vector3 JailPosition = BOSSCtrl.JailPoint;
 
     public const float TriggerRadius = 3f;
     public static readonly Vector3 BoxHeight = new(0f, 1.45f, 0f);

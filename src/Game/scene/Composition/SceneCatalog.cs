@@ -20,6 +20,7 @@ public static class SceneCatalog
         SceneRegistry.Register(AdsSandbox.Name, AdsSandbox.Build);
         SceneRegistry.Register(ZombieSandbox.Name, ZombieSandbox.Build);
         SceneRegistry.Register(OffersSandbox.Name, OffersSandbox.Build);
+        SceneRegistry.Register(BossSandbox.Name, BossSandbox.Build);
         SceneRegistry.Register(JailSandbox.Name, JailSandbox.Build);
         SceneRegistry.Register(JailSandbox.GunName, JailSandbox.BuildGun);
         SceneRegistry.Register(JailSandbox.CrewName, JailSandbox.BuildCrew);

@@ -304,4 +304,47 @@ public static class GameEffects
         e.endColor = colour.WithAlpha(0f);
         return e;
     }
+
+    /// <summary>Dust and chips of stone where something heavy lands.</summary>
+    public static void StoneImpact(SceneObject root)
+    {
+        var dust = Burst(root, DustLook, 26, 0.9f);
+        dust.shape = ParticleShape.Hemisphere;
+        dust.shapeRadius = 1.2f;
+        dust.startLifetime = new FloatRange(0.5f, 0.9f);
+        dust.startSpeed = new FloatRange(3f, 6f);
+        dust.startSize = new FloatRange(0.5f, 1f);
+        dust.endSizeScale = 2.2f;
+        dust.gravity = 2f;
+        dust.startColor = Color.FromHex("#c9ae86").WithAlpha(0.9f);
+        dust.endColor = Color.FromHex("#c9ae86").WithAlpha(0f);
+        dust.stopAction = ParticleStopAction.Destroy;
+        var chips = root.scene.CreateObject("Chips", root.transform);
+        var e = Burst(chips, BossLooks.ArenaStone, 14, 0.8f);
+        e.shape = ParticleShape.Hemisphere;
+        e.shapeRadius = 0.6f;
+        e.startLifetime = new FloatRange(0.5f, 0.8f);
+        e.startSpeed = new FloatRange(5f, 9f);
+        e.startSize = new FloatRange(0.15f, 0.3f);
+        e.gravity = 16f;
+        e.startColor = Color.FromHex("#8C8378");
+        e.endColor = Color.FromHex("#5E564E");
+    }
+
+    /// <summary>A shower of gold coins bursting upward.</summary>
+    public static void GoldShower(SceneObject root)
+    {
+        var e = Burst(root, ZombieLooks.CoinGold, 48, 1.4f);
+        e.shape = ParticleShape.Sphere;
+        e.shapeRadius = 0.6f;
+        e.startLifetime = new FloatRange(0.9f, 1.4f);
+        e.startSpeed = new FloatRange(5f, 10f);
+        e.startSize = new FloatRange(0.3f, 0.45f);
+        e.startRotation = new FloatRange(0f, 360f);
+        e.angularVelocity = new FloatRange(-360f, 360f);
+        e.gravity = 9f;
+        e.startColor = Color.FromHex("#FFE27A");
+        e.endColor = new Color(1f, 0.75f, 0.2f, 0.5f);
+        e.stopAction = ParticleStopAction.Destroy;
+    }
 }
