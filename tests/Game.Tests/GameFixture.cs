@@ -9,7 +9,7 @@ namespace Headcount.Game.Tests;
 public sealed class GameFixture : IDisposable
 {
     /// <param name="lessons">With the one-time lessons, as a player gets them (their own tests).</param>
-    public GameFixture(string? dataFolder = null, int seed = 1, Action<PreferenceStore>? prefs = null, bool lessons = false)
+    public GameFixture(string? dataFolder = null, int seed = 1, Action<PreferenceStore>? prefs = null, bool lessons = false, PlatformServices? platform = null)
     {
         ownsFolder = dataFolder == null;
         dataFolder ??= NewFolder();
@@ -18,7 +18,10 @@ public sealed class GameFixture : IDisposable
         // Singletons that keep the first instance would otherwise answer for an earlier test's scene.
         AdsManager.instance = null;
         FacebookManager.instance = null;
-        var context = HostContext.ForTests(dataFolder, seed);
+        TimeInterstitialShower.instance = null;
+        // Each game is a fresh start of the program for the report library too.
+        Orvinta.Pulsekeep.Reset();
+        var context = HostContext.ForTests(dataFolder, seed, platform);
         prefs?.Invoke(context.preferences);
         scene = GameScene.Build(context, lessons);
         host = new HeadlessHost(scene);
@@ -47,6 +50,8 @@ public sealed class GameFixture : IDisposable
         if (GameManager.instance?.scene == scene) GameManager.instance = null;
         if (AdsManager.instance?.scene == scene) AdsManager.instance = null;
         if (FacebookManager.instance?.scene == scene) FacebookManager.instance = null;
+        if (TimeInterstitialShower.instance?.scene == scene) TimeInterstitialShower.instance = null;
+        Orvinta.Pulsekeep.Reset();
         if (ownsFolder && Directory.Exists(dataFolder)) Directory.Delete(dataFolder, recursive: true);
     }
 }

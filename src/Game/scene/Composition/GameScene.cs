@@ -57,7 +57,9 @@ public static class GameScene
             manager.player = SurvivorSetup.Compose(scene, hud.play);
             yield return 0.7f;
             ZombieSetup.Compose(manager.campCreater!);
+            var ads = AdsSetup.Compose(scene, context.settings, hud.panels);
             hud.ui.upGrade = ShopSetup.Compose(scene, hud.play);
+            ads.upShop = hud.ui.upGrade;
             yield return 0.8f;
             BossSetup.Compose(scene, manager, manager.campCreater!.bossMgr!, inventory, hud.play);
             // The jail's reward display; the jail itself comes with the boss.
@@ -73,12 +75,13 @@ public static class GameScene
     }
 
     /// <summary>
-    /// A new, current scene of the game on the context's seed and preferences, the engine told the
-    /// game's layers, the tag bodies rest on and the ground height. Every scene of the game starts here.
+    /// A new, current scene of the game on the context's seed, preferences and platform, the engine
+    /// told the game's layers, the tag bodies rest on and the ground height. Every scene of the game
+    /// starts here.
     /// </summary>
     public static Scene Open(string name, HostContext context)
     {
-        var scene = new Scene(name, context.seed) { preferences = context.preferences, urlOpener = context.urlOpener, assets = context.assets };
+        var scene = new Scene(name, context.seed) { preferences = context.preferences, urlOpener = context.urlOpener, assets = context.assets, platform = context.platform };
         Scene.current = scene;
         GameLayers.Install(scene);
         return scene;
