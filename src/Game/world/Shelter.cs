@@ -289,13 +289,10 @@ public class Shelter : Behaviour
 
     // ---- Calls into the HUD, the ads and the boss camera ----------------------------------------
 
-    /// <summary>The interstitial rule of the ads comes with their own work; arriving home asks it.</summary>
-    private void ShowInterstitialIfDue()
-    {
-    }
+    private static void ShowInterstitialIfDue() => TimeInterstitialShower.instance?.CheckTimeAndShowInterstitial();
 
     /// <summary>Home offers the reward wheel; the crew-support offer waits for the way out.</summary>
-    private void SideOffersAtStart()
+    private static void SideOffersAtStart()
     {
         var ui = gm?.uiManager;
         if (ui == null) return;
@@ -304,14 +301,11 @@ public class Shelter : Behaviour
         if (ui.rouletteButn != null) ui.SetSideRv(ui.rouletteButn, true, UIMGR.RouletteIn, UIMGR.RouletteOut);
     }
 
-    private void HideArrow() => gm?.uiManager?.arrow?.SetActive(false);
+    private static void HideArrow() => gm?.uiManager?.arrow?.SetActive(false);
 
-    /// <summary>The first interstitial's preload comes with the ads' own work.</summary>
-    private void LoadFirstInterstitial()
-    {
-    }
+    private static void LoadFirstInterstitial() => AdsManager.instance?.LoadInterstitialAtFirst();
 
-    private void FirstExitTutorial() => gm?.uiManager?.OnTutorial();
+    private static void FirstExitTutorial() => gm?.uiManager?.OnTutorial();
 
-    private void RevealBoss() => gm?.bossVisible?.MoveCam();
+    private static void RevealBoss() => gm?.bossVisible?.MoveCam();
 }

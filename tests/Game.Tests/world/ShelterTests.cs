@@ -145,6 +145,26 @@ public sealed class ShelterTests
         Assert.Equal(1, counting.created);
     }
 
+    [Fact]
+    public void The_first_walk_out_of_a_run_loads_the_first_interstitial_once_and_reports_the_try()
+    {
+        using var g = new WorldGame();
+        var ads = g.scene.platform.ads;
+        int loads = ads.interstitialLoads;
+        Assert.False(g.manager.IsIS);
+        g.WalkOut();
+        g.host.Step();
+        Assert.True(g.manager.IsIS);
+        Assert.Equal(loads + 1, ads.interstitialLoads);
+        Assert.Equal("try", g.scene.analytics.lastEvent);
+        Assert.False(g.manager.IsShelter);
+
+        g.Stand(g.start, 0f, -8f);
+        g.WalkOut();
+        g.host.Step();
+        Assert.Equal(loads + 1, ads.interstitialLoads);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
