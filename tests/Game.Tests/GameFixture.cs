@@ -8,7 +8,7 @@ namespace Headcount.Game.Tests;
 /// <summary>The real game scene, headless, in a data folder of its own that is removed afterwards.</summary>
 public sealed class GameFixture : IDisposable
 {
-    public GameFixture(string? dataFolder = null, int seed = 1, Action<PreferenceStore>? prefs = null)
+    public GameFixture(string? dataFolder = null, int seed = 1, Action<PreferenceStore>? prefs = null, Clock? clock = null)
     {
         ownsFolder = dataFolder == null;
         dataFolder ??= NewFolder();
@@ -20,6 +20,8 @@ public sealed class GameFixture : IDisposable
         var context = HostContext.ForTests(dataFolder, seed);
         prefs?.Invoke(context.preferences);
         scene = GameScene.Build(context);
+        // Before the first frame, where the start-up reads the date.
+        if (clock != null) scene.wallClock = clock;
         host = new HeadlessHost(scene);
     }
 

@@ -22,4 +22,7 @@ public class AdsManager : Behaviour
 
     /// <summary>Shows a rewarded video if one is ready; answers whether one was shown.</summary>
     public bool ShowRewardedVideo() => false;
+
+    /// <summary>Whether a rewarded video is ready to show.</summary>
+    public bool ReturnLoadRvAD() => false;
 }
