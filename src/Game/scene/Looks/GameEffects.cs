@@ -350,6 +350,7 @@ public static class GameEffects
 
     // ---- Pierrot and poison bosses -------------------------------------------------------------
 
+    public static readonly Material VenomCloud = new("venom cloud", Color.FromHex("#A8F040"), Shading.Emissive, 0.9f);
     public static readonly Material VenomLook = new("venom spray", Color.FromHex("#9CFF3A"), Shading.Emissive, 1.2f) { additive = true };
 
     /// <summary>
@@ -442,17 +443,17 @@ public static class GameEffects
     /// <summary>The poison breath: a cone of venom spray along the object's up axis.</summary>
     public static void PoisonBreath(SceneObject root)
     {
-        var e = Stream(root, VenomLook, 110f, 160, playOnEnable: true);
+        var e = Stream(root, VenomCloud, 170f, 240, playOnEnable: true);
         e.shape = ParticleShape.Cone;
-        e.coneAngle = 14f;
-        e.shapeRadius = 0.25f;
-        e.startLifetime = new FloatRange(0.45f, 0.6f);
+        e.coneAngle = 12f;
+        e.shapeRadius = 0.3f;
+        e.startLifetime = new FloatRange(0.5f, 0.65f);
         e.startSpeed = new FloatRange(9f, 12f);
-        e.startSize = new FloatRange(0.3f, 0.5f);
-        e.endSizeScale = 4f;
+        e.startSize = new FloatRange(0.6f, 0.9f);
+        e.endSizeScale = 3.2f;
         e.gravity = 3f;
         e.startColor = Color.FromHex("#D8FF5A");
-        e.endColor = new Color(0.35f, 0.8f, 0.1f, 0f);
+        e.endColor = new Color(0.4f, 0.85f, 0.1f, 0.15f);
         root.SetActive(false);
     }
 }
