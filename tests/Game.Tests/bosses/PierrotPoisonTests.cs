@@ -263,6 +263,45 @@ public sealed class PierrotPoisonTests : IDisposable
         Assert.Equal([-1, 1], signs.Order());
     }
 
+    [Fact]
+    public void ThePoisonBossOpensWithAVolleyThenShootsAloneForFiveSecondsBeforeTheNext()
+    {
+        var boss = Boss<Poison_BOSS>(2);
+        SurvivorAt(new Vector3(10f, Ground, 117f));
+        Game.host.Step();
+        var start = boss.transform.position;
+
+        boss.agro();
+        // The base waking takes 2.2 s; the next cycle starts the volley.
+        Game.host.StepSeconds(3f);
+        Assert.Equal(4, Live(Game.scene, PoisonSetup.GlobMarker.name).Count);
+        Assert.Equal(BOSS.IDLE, boss.boss);
+        Assert.True(boss.IsSkill);
+
+        // After the volley's 3.7 s: aimed shots, one at a time, for 5 s.
+        Game.host.StepSeconds(4f);
+        Assert.Equal(BOSS.MOVE, boss.boss);
+        int most = 0, total = 0;
+        var seen = new HashSet<SceneObject>();
+        while (boss.IsSkill)
+        {
+            Game.host.Step();
+            var shots = Live(Game.scene, PoisonSetup.Glob.name);
+            most = Math.Max(most, shots.Count);
+            foreach (var s in shots) if (seen.Add(s)) total++;
+        }
+        Assert.InRange(total, 2, 4);
+        Assert.InRange(most, 1, 2);
+        // The first shot after the pause asks for the next skill, and the cycle after starts it.
+        float until = Game.scene.clock.time + 2.5f;
+        while (Game.scene.clock.time < until && Live(Game.scene, PoisonSetup.GlobMarker.name).Count < 4) Game.host.Step();
+        Assert.Equal(4, Live(Game.scene, PoisonSetup.GlobMarker.name).Count);
+        Assert.True(boss.IsSkill);
+        // It never walks.
+        Assert.Equal(start.X, boss.transform.position.X, 1e-3f);
+        Assert.Equal(start.Z, boss.transform.position.Z, 1e-3f);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
