@@ -60,7 +60,8 @@ public sealed class WindowTests : IDisposable
         Skip.IfNot(GameProcess.CanOpenWindows, "no display and no xvfb-run");
         var shot = Path.Combine(_dir, "shot.png");
         var result = GameProcess.Run(window: true, TimeSpan.FromSeconds(180),
-            "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"), "--seed", "1");
+            // Past the splash (3 s) and the title, which the demo pilot taps through.
+            "--autoplay", "--frames", "480", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"), "--seed", "1");
         Assert.True(result.exitCode == 0, result.stderr);
         var image = PngImage.Load(shot);
         Assert.Equal(540, image.width);
@@ -91,6 +92,20 @@ public sealed class WindowTests : IDisposable
                 if (r > 150 && r - g > 55 && b < 90) orange++;
             }
         Assert.True(orange > 40, $"only {orange} orange pixels where the preview figure stands");
+    }
+
+    // Here beside the other window test: two xvfb-run -a started at once can race for one display.
+    [SkippableFact]
+    public void A_window_larger_than_the_screen_is_fitted_to_it()
+    {
+        Skip.IfNot(GameProcess.CanOpenWindows, "no display and no xvfb-run");
+        var shot = Path.Combine(_dir, "big.png");
+        var result = GameProcess.Run(window: true, TimeSpan.FromSeconds(180),
+            "--frames", "10", "--size", "99999x99999", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "big-data"));
+        Assert.True(result.exitCode == 0, result.stderr);
+        Assert.Contains("larger than the", result.stderr);
+        var image = PngImage.Load(shot);
+        Assert.True(image.width <= 1280 && image.height <= 1200 && image.width == image.height, $"{image.width}x{image.height}");
     }
 
     private static int DistinctColours(PngImage image)

@@ -8,7 +8,8 @@ namespace Headcount.Game.Tests;
 /// <summary>The real game scene, headless, in a data folder of its own that is removed afterwards.</summary>
 public sealed class GameFixture : IDisposable
 {
-    public GameFixture(string? dataFolder = null, int seed = 1, Action<PreferenceStore>? prefs = null)
+    /// <param name="lessons">With the one-time lessons, as a player gets them (their own tests).</param>
+    public GameFixture(string? dataFolder = null, int seed = 1, Action<PreferenceStore>? prefs = null, bool lessons = false)
     {
         ownsFolder = dataFolder == null;
         dataFolder ??= NewFolder();
@@ -19,7 +20,7 @@ public sealed class GameFixture : IDisposable
         FacebookManager.instance = null;
         var context = HostContext.ForTests(dataFolder, seed);
         prefs?.Invoke(context.preferences);
-        scene = GameScene.Build(context);
+        scene = GameScene.Build(context, lessons);
         host = new HeadlessHost(scene);
     }
 
