@@ -9,7 +9,8 @@ namespace Headcount.Game.Tests;
 public sealed class GameFixture : IDisposable
 {
     /// <param name="lessons">With the one-time lessons, as a player gets them (their own tests).</param>
-    public GameFixture(string? dataFolder = null, int seed = 1, Action<PreferenceStore>? prefs = null, bool lessons = false, PlatformServices? platform = null)
+    /// <param name="clock">The wall clock of an offline platform, when no <paramref name="platform"/> is given.</param>
+    public GameFixture(string? dataFolder = null, int seed = 1, Action<PreferenceStore>? prefs = null, bool lessons = false, PlatformServices? platform = null, Clock? clock = null)
     {
         ownsFolder = dataFolder == null;
         dataFolder ??= NewFolder();
@@ -21,6 +22,7 @@ public sealed class GameFixture : IDisposable
         TimeInterstitialShower.instance = null;
         // Each game is a fresh start of the program for the report library too.
         Orvinta.Pulsekeep.Reset();
+        if (clock != null) platform ??= PlatformServices.Offline(seed, clock: clock);
         var context = HostContext.ForTests(dataFolder, seed, platform);
         prefs?.Invoke(context.preferences);
         scene = GameScene.Build(context, lessons);

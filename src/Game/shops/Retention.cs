@@ -4,12 +4,15 @@ using Headcount.Engine.Core;
 namespace Headcount.Game;
 
 /// <summary>
-/// Whole days since the first launch, counted from that day's midnight (local time), which the
-/// analytics events carry as their "retention".
+/// Whole days since the first launch, counted from that day's midnight (local time), so the count
+/// turns at each calendar day rather than 24 h after the first play. The analytics events carry it
+/// as their "retention".
 /// </summary>
 public class Retention : Behaviour
 {
-    public int day = -1;
+    public int day;
+
+    public Retention() => day = -1;
 
     public int Day
     {
@@ -20,15 +23,14 @@ public class Retention : Behaviour
         }
     }
 
-    protected override void OnWake()
+    protected override void OnStart()
     {
         var prefs = scene.preferences;
-        if (prefs != null && !prefs.HasKey(PrefKeys.RetentionStamp))
-            prefs.SetString(PrefKeys.RetentionStamp, GetToday(0).ToBinary().ToString(CultureInfo.InvariantCulture));
+        if (prefs != null && !prefs.HasKey(PrefKeys.RetentionStamp)) WriteStamp();
         SetDay();
     }
 
-    /// <summary>Today at the given hour, minute 0; the seconds stay as they are.</summary>
+    /// <summary>Today at the given hour and minute 0; the seconds stay as they are.</summary>
     public DateTime GetToday(int hour)
     {
         var now = scene.platform.clock.now;
@@ -37,11 +39,13 @@ public class Retention : Behaviour
 
     private void SetDay()
     {
-        var now = scene.platform.clock.now;
         var stamp = ReadStamp() ?? GetToday(0);
         // A clock set back before the first launch counts as the first day.
-        day = Math.Max(0, (int)(now - stamp).TotalDays);
+        day = Math.Max(0, (int)(scene.platform.clock.now - stamp).TotalDays);
     }
+
+    private void WriteStamp() =>
+        scene.preferences?.SetString(PrefKeys.RetentionStamp, GetToday(0).ToBinary().ToString(CultureInfo.InvariantCulture));
 
     private DateTime? ReadStamp()
     {
@@ -52,12 +56,13 @@ public class Retention : Behaviour
         {
             try
             {
+                // A stamp of local kind is read back in this zone's local time.
                 return DateTime.FromBinary(binary);
             }
             catch (ArgumentException) { }
         }
         Console.Error.WriteLine($"prefs.json: {PrefKeys.RetentionStamp} is not a date stamp; counting the days from today.");
-        prefs.SetString(PrefKeys.RetentionStamp, GetToday(0).ToBinary().ToString(CultureInfo.InvariantCulture));
+        WriteStamp();
         return null;
     }
 }

@@ -64,6 +64,8 @@ public static class GameScene
             BossSetup.Compose(scene, manager, manager.campCreater!.bossMgr!, inventory, hud.play);
             // The jail's reward display; the jail itself comes with the boss.
             JailSetup.Compose(scene, hud.ui, manager, camera, hud.panels);
+            WheelSetup.Compose(scene, hud.ui, camera, hud.panels);
+            IdleSetup.Compose(scene, hud.ui, hud.panels);
             MapSetup.Connect(manager, maps, shelters, MapSetup.ProgressBar(scene, hud.play));
             yield return 0.9f;
             // The lessons first: the settings panel opens over them.

@@ -33,5 +33,7 @@ public static class SceneCatalog
         SceneRegistry.Register(JailSandbox.GunName, JailSandbox.BuildGun);
         SceneRegistry.Register(JailSandbox.CrewName, JailSandbox.BuildCrew);
         SceneRegistry.Register(JailSandbox.RevealName, JailSandbox.BuildReveal);
+        SceneRegistry.Register(WheelSandbox.Name, WheelSandbox.Build);
+        SceneRegistry.Register(WheelSandbox.GoldName, WheelSandbox.BuildGold);
     }
 }
