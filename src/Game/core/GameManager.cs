@@ -199,7 +199,8 @@ public partial class GameManager : Behaviour
     {
         var mgr = campCreater?.bossMgr;
         var boss = mgr?.bossBody;
-        if (mgr == null || boss == null) return;
+        // A fallen boss is not raised again: its jail stays open to the survivor, its reward paid once.
+        if (mgr == null || IsGone(boss) || boss!.IsDie) return;
         int max = boss.maxHp;
         int remaining = boss.Rmax;
         bossHp?.sceneObject.SetActive(false);
