@@ -168,6 +168,8 @@ public partial class GameManager : Behaviour
             for (int i = 0; i < root.childCount; i++)
             {
                 var camp = root.GetChild(i);
+                // Removed by a stage change this frame: it is not coming back.
+                if (camp.sceneObject.isGone) continue;
                 int standing = camp.sceneObject.GetComponent<ZombieCamp>()?.StandingZombies() ?? 0;
                 camps.Add(new GetZombieCamp(camp.position, standing));
             }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Headcount.Game.Scenes.Composition;
+using Headcount.Game.Scenes.Looks;
 
 namespace Headcount.Game.Tests.Loop;
 
@@ -42,5 +43,53 @@ public sealed class StageLoopTests
         foreach (var b in bosses) b.Hit(1000);
         g.Seconds(6f);
         Assert.Equal(gold + 100, g.inventory.gold);
+    }
+
+    /// <summary>Boss killed, walked into the end shelter; returns once the day has advanced, behind the fade.</summary>
+    private static void ClearStage(LoopGame g)
+    {
+        g.WalkOut();
+        g.manager.IsStageBossKilled = true;
+        var end = g.end;
+        g.Stand(end.transform.position + new Vector3(0f, 0f, ShelterLooks.BackZ - 2f));
+        for (int i = 0; i < 900 && g.manager._DAY_ == 0; i++) g.host.Step();
+        Assert.Equal(1, g.manager._DAY_);
+    }
+
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(1.5f)]
+    public void A_quit_during_the_stage_change_fade_starts_the_next_stage_at_home_with_fresh_camps_and_one_boss(float after)
+    {
+        string dir = GameFixture.NewFolder();
+        try
+        {
+            using (var g = new LoopGame(dir))
+            {
+                ClearStage(g);
+                g.Seconds(after);
+                g.Quit();
+            }
+            using var again = new LoopGame(dir);
+            again.Seconds(1f);
+            var p = again.player;
+            Assert.Equal(1, again.manager._DAY_);
+            Assert.True(again.manager.IsShelter, $"the next stage does not start in its start shelter: survivor at {p.transform.position}");
+            Assert.InRange(Vector3.Distance(p.transform.position, p.respawnPos), 0f, 1f);
+            Assert.False(p.IsAction);
+            var bosses = again.Bosses();
+            Assert.Single(bosses);
+            Assert.False(bosses[0].IsDie);
+            Assert.Single(again.Jails());
+            int standing = Enumerable.Range(0, again.manager.campCreater!.transform.childCount)
+                .Sum(i => again.manager.campCreater.transform.GetChild(i).sceneObject.GetComponent<ZombieCamp>()?.StandingZombies() ?? 0);
+            Assert.True(standing >= 20, $"only {standing} zombies stand on the new stage");
+            again.WalkOut();
+            Assert.False(p.IsAction);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
     }
 }
