@@ -175,7 +175,7 @@ public partial class GameManager : Behaviour
             }
         }
         var record = new PlayerSaveData(
-            inven?.gold ?? 0,
+            inven?.savedGold ?? 0,
             player?.transform.position ?? Vector3.Zero,
             mainCam?.transform.position ?? Vector3.Zero,
             heads,

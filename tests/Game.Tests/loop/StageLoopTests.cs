@@ -92,4 +92,36 @@ public sealed class StageLoopTests
             if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
         }
     }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(2f)]
+    [InlineData(3.5f)]
+    public void A_quit_while_the_boss_reward_coins_are_flying_keeps_the_whole_reward(float after)
+    {
+        string dir = GameFixture.NewFolder();
+        try
+        {
+            ulong gold;
+            using (var g = new LoopGame(dir))
+            {
+                g.WalkOut();
+                gold = g.inventory.gold;
+                g.Stand(g.BeforeBoss);
+                var boss = g.manager.nowBoss!;
+                boss.Hit(boss.Rmax);
+                g.Seconds(after);
+                g.Quit();
+            }
+            using var again = new LoopGame(dir);
+            Assert.Equal(gold + 100, again.inventory.gold);
+            Assert.Empty(again.Bosses());
+            again.Seconds(6f);
+            Assert.Equal(gold + 100, again.inventory.gold);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
 }
