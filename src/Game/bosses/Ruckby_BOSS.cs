@@ -32,6 +32,9 @@ public class Ruckby_BOSS : BOSSCtrl
     public const float LeapHeight = 6f;
     public const float LeapTime = 1.4f;
 
+    /// <summary>The landing marker lies this far over the spot it marks, so the ground does not hide it.</summary>
+    public const float MarkerLift = 0.06f;
+
     private readonly Wait _windUp = new(0.5f);
     private readonly Wait _leapWindUp = new(1.66f);
     private readonly Wait _afterLanding = new(3f);
@@ -82,7 +85,7 @@ public class Ruckby_BOSS : BOSSCtrl
         {
             var marker = jumpOrigRange.transform;
             marker.SetParent(null);
-            marker.position = t;
+            marker.position = t + new Vector3(0f, MarkerLift, 0f);
         }
         if (jumpEffect != null)
         {

@@ -61,7 +61,7 @@ public sealed class RuckbyBossTests : IDisposable
 
         boss.StartRoutine(boss.ZombieAI());
         Assert.Same(crew.sceneObject, boss.target);
-        Assert.Equal(spot, boss.jumpOrigRange!.transform.position);
+        Assert.Equal(spot + new Vector3(0f, Ruckby_BOSS.MarkerLift, 0f), boss.jumpOrigRange!.transform.position);
         Assert.Equal(spot, boss.jumpEffect!.transform.position);
         Assert.Null(boss.jumpEffect.transform.parent);
         Assert.False(boss.agent!.enabled);
