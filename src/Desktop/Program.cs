@@ -29,8 +29,8 @@ public static class Program
         if (options.autoplay) Console.Error.WriteLine("--autoplay: the demo pilot is not in this build yet; playing without it.");
 
         SceneCatalog.RegisterAll();
-        string sceneName = options.sceneName ?? SceneCatalog.DefaultScene;
-        if (!SceneRegistry.TryGet(sceneName, out var builder))
+        string sceneName = options.sceneName ?? (options.headless ? SceneCatalog.HeadlessScene : SceneCatalog.DefaultScene);
+        if (!SceneRegistry.TryGetBuild(sceneName, out _))
         {
             Console.Error.WriteLine($"No scene is named \"{sceneName}\". Scenes: {string.Join(", ", SceneRegistry.names)}.");
             return 2;
@@ -47,25 +47,46 @@ public static class Program
             return 1;
         }
 
-        var context = new HostContext(
-            dataFolder,
-            new PreferenceStore(dataFolder),
-            Settings.Load(dataFolder),
-            options.seed ?? Environment.TickCount,
-            options.headless)
-        { autoplay = options.autoplay, day = options.day };
+        // Two games on one folder would each write over the other's save; the last to quit would win.
+        switch (DataFolder.TryLock(dataFolder, out var folderLock))
+        {
+            case DataFolder.LockResult.HeldByAnother:
+                Console.Error.WriteLine($"Another Headcount is running on the data folder {dataFolder}; close it first, or pick another folder with --data-dir.");
+                return 1;
+            case DataFolder.LockResult.Unavailable:
+                Console.Error.WriteLine($"Could not lock the data folder {dataFolder}; playing on, but another game on it would not be noticed.");
+                break;
+        }
 
-        return options.headless
-            ? RunHeadless(options, builder, context)
-            : new WindowHost(options, context).Run(builder);
+        if (folderLock != null) TextFiles.RemoveTemporaries(dataFolder);
+        using (folderLock)
+        {
+            var context = new HostContext(
+                dataFolder,
+                new PreferenceStore(dataFolder),
+                Settings.Load(dataFolder),
+                options.seed ?? Environment.TickCount,
+                options.headless)
+            { autoplay = options.autoplay, day = options.day, urlOpener = options.headless ? UrlOpener.None : new SystemUrlOpener() };
+
+            var director = new SceneDirector(context);
+            return options.headless
+                ? RunHeadless(options, director, sceneName)
+                : new WindowHost(options, context).Run(director, sceneName);
+        }
     }
 
-    private static int RunHeadless(CommandLine options, Func<HostContext, Engine.Core.Scene> builder, HostContext context)
+    private static int RunHeadless(CommandLine options, SceneDirector director, string sceneName)
     {
-        var host = new HeadlessHost(builder(context));
+        // Taken before the scene is built: a signal during the build still ends in the quit sequence.
+        HeadlessHost? host = null;
+        using var signals = new StopSignals(() => host?.RequestStop());
+        director.Open(sceneName);
+        host = new HeadlessHost(director);
+        if (signals.requested) host.RequestStop();
         int frames = options.frames
             ?? (options.seconds is double s ? (int)Math.Ceiling(s / HeadlessHost.DefaultFrameTime) : 600);
         host.Run(frames);
-        return 0;
+        return signals.exitCode;
     }
 }

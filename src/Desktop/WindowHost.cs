@@ -26,11 +26,26 @@ public sealed class WindowHost
         _context = context;
     }
 
-    public int Run(Func<HostContext, Scene> builder)
+    public int Run(SceneDirector director, string sceneName)
     {
+        int width = _options.windowWidth ?? DefaultWidth;
+        int height = _options.windowHeight ?? DefaultHeight;
+        switch (DisplayProbe.Probe(out int screenWidth, out int screenHeight))
+        {
+            case DisplayProbe.Result.NoDisplay:
+                Console.Error.WriteLine(DisplayProbe.NoDisplay);
+                return 2;
+            case DisplayProbe.Result.Screen:
+                var (fitW, fitH) = DisplayProbe.Fit(width, height, screenWidth, screenHeight);
+                if ((fitW, fitH) != (width, height))
+                    Console.Error.WriteLine($"A {width}x{height} window is larger than the {screenWidth}x{screenHeight} screen; using {fitW}x{fitH}.");
+                (width, height) = (fitW, fitH);
+                break;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(_options.windowWidth ?? DefaultWidth, _options.windowHeight ?? DefaultHeight, "Headcount");
+        Raylib.InitWindow(width, height, "Headcount");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Could not open a window; try --headless.");
@@ -38,24 +53,31 @@ public sealed class WindowHost
         }
         // Esc belongs to the game's settings panel, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
+        var placement = WindowPlacement.Restore(_context.dataFolder, sizeGiven: _options.windowWidth != null);
         Screen.aspect = (float)Raylib.GetScreenWidth() / Raylib.GetScreenHeight();   // before the scene is built
 
-        var scene = builder(_context);
+        var scene = director.Open(sceneName);
         var audio = new RaylibAudio();
         var world = new WorldRenderer(timing: _options.benchRender);
         var ui = new UiRenderer();
         world.targetTextures = ui.NativeTexture;
         var input = new DesktopInput();
         var haptics = new HapticKick(scene);
+        director.sceneChanged += next => haptics = new HapticKick(next);
+        var sponsor = new SponsorBreak();
         var clock = Stopwatch.StartNew();
         int targetFps = -2;
         bool focused = true;
         bool minimised = false;
+        bool resumed = false;
         int frame = 0;
         double? stopAfter = _options.seconds;
+        bool stop = false;
+        using var signals = new StopSignals(() => stop = true);
 
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !Volatile.Read(ref stop))
         {
+            scene = director.active!;
             if (scene.clock.targetFrameRate != targetFps)
             {
                 targetFps = scene.clock.targetFrameRate;
@@ -64,11 +86,31 @@ public sealed class WindowHost
             bool nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused) scene.SetFocus(focused = nowFocused);
             bool nowMinimised = Raylib.IsWindowMinimized();
-            if (nowMinimised != minimised) scene.SetPause(minimised = nowMinimised);
+            if (nowMinimised != minimised)
+            {
+                scene.SetPause(minimised = nowMinimised);
+                resumed = !minimised;
+            }
+            // Minimised is the background of a phone: the world waits until the window comes back.
+            if (minimised)
+            {
+                Raylib.PollInputEvents();
+                Raylib.WaitTime(0.1);
+                continue;
+            }
+            placement.Poll();
 
-            input.Poll(scene);
-            float dt = frame == 0 ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
-            scene.Step(dt, clock.Elapsed.TotalSeconds);
+            // An ad on screen takes the pointer; the game gets none of it, and lets go of what it held.
+            if (sponsor.TakeInput(scene.platform.ads))
+            {
+                scene.ui.ReleaseAll();
+                scene.ui.SetSteer(System.Numerics.Vector2.Zero);
+            }
+            else input.Poll(scene);
+            float dt = frame == 0 || resumed ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
+            resumed = false;
+            director.Step(dt, clock.Elapsed.TotalSeconds);
+            scene = director.active!;
             frame++;
 
             bool last = (_options.frames is int n && frame >= n) || (stopAfter is double s && clock.Elapsed.TotalSeconds >= s);
@@ -78,6 +120,7 @@ public sealed class WindowHost
             world.kick = haptics.Offset(dt);
             world.Draw(scene);
             ui.Draw(scene);
+            sponsor.Draw(scene.platform.ads, ui.font);
             Raylib.EndDrawing();
             audio.Update(scene);
             if (input.screenshotRequested) SaveScreenshot(Path.Combine(_context.dataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
@@ -89,13 +132,14 @@ public sealed class WindowHost
             }
         }
 
-        scene.Quit();
+        placement.Save();
+        director.Quit();
         // GPU resources go before the window: its GL context goes with it.
         ui.Dispose();
         world.Dispose();
         audio.Dispose();
         Raylib.CloseWindow();
-        return 0;
+        return signals.exitCode;
     }
 
     private static void SaveScreenshot(string path)

@@ -60,7 +60,8 @@ public sealed class WindowTests : IDisposable
         Skip.IfNot(GameProcess.CanOpenWindows, "no display and no xvfb-run");
         var shot = Path.Combine(_dir, "shot.png");
         var result = GameProcess.Run(window: true, TimeSpan.FromSeconds(180),
-            "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"), "--seed", "1");
+            // Past the splash (3 s) and the title, which the demo pilot taps through.
+            "--autoplay", "--frames", "480", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"), "--seed", "1");
         Assert.True(result.exitCode == 0, result.stderr);
         var image = PngImage.Load(shot);
         Assert.Equal(540, image.width);
@@ -71,6 +72,23 @@ public sealed class WindowTests : IDisposable
         Assert.True(AnyPixel(image, 30, 36, 62, 68, p => p.r > 200 && p.g > 150 && p.b < 110), "no gold coin at the top left");
         // Grass beside the path in the lower half of the screen.
         Assert.True(AnyPixel(image, 10, 880, 60, 920, p => p.g > p.r + 20 && p.g > p.b + 20), "no grass on the ground");
+    }
+
+    [SkippableFact]
+    public void A_rewarded_video_shows_the_sponsor_break_card_over_the_game()
+    {
+        Skip.IfNot(GameProcess.CanOpenWindows, "no display and no xvfb-run");
+        var shot = Path.Combine(_dir, "break.png");
+        // The ads pilot presses the free-gold banner at 3 s; the break then runs 6 s.
+        var result = GameProcess.Run(window: true, TimeSpan.FromSeconds(180),
+            "--scene", "ads-test", "--seconds", "6", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "ads"), "--seed", "3");
+        Assert.True(result.exitCode == 0, result.stderr);
+        var image = PngImage.Load(shot);
+        // The card's cream face beside the picture, and its green progress bar part way.
+        Assert.True(AnyPixel(image, 42, 300, 58, 330, p => p.r > 235 && p.g > 230 && p.b > 215), "no card face in the middle");
+        Assert.True(AnyPixel(image, 70, 735, 110, 750, p => p.g > 180 && p.r < 120 && p.b < 140), "no progress bar on the card");
+        // The game behind is dimmed: the grass at the left edge is dark.
+        Assert.False(AnyPixel(image, 2, 880, 20, 900, p => p.g > 120), "the game is not dimmed behind the card");
     }
 
     [SkippableFact]
@@ -91,6 +109,20 @@ public sealed class WindowTests : IDisposable
                 if (r > 150 && r - g > 55 && b < 90) orange++;
             }
         Assert.True(orange > 40, $"only {orange} orange pixels where the preview figure stands");
+    }
+
+    // Here beside the other window test: two xvfb-run -a started at once can race for one display.
+    [SkippableFact]
+    public void A_window_larger_than_the_screen_is_fitted_to_it()
+    {
+        Skip.IfNot(GameProcess.CanOpenWindows, "no display and no xvfb-run");
+        var shot = Path.Combine(_dir, "big.png");
+        var result = GameProcess.Run(window: true, TimeSpan.FromSeconds(180),
+            "--frames", "10", "--size", "99999x99999", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "big-data"));
+        Assert.True(result.exitCode == 0, result.stderr);
+        Assert.Contains("larger than the", result.stderr);
+        var image = PngImage.Load(shot);
+        Assert.True(image.width <= 1280 && image.height <= 1200 && image.width == image.height, $"{image.width}x{image.height}");
     }
 
     private static int DistinctColours(PngImage image)

@@ -44,6 +44,7 @@ public abstract class Behaviour : Component
     protected internal virtual void OnFrame() { }
     protected internal virtual void OnLateFrame() { }
     protected internal virtual void OnDestroyed() { }
+    /// <summary>At quit, and at every checkpoint of the scene (<see cref="Scene.Checkpoint"/>): what it writes must be safe to write again.</summary>
     protected internal virtual void OnQuit() { }
     protected internal virtual void OnFocus(bool hasFocus) { }
     protected internal virtual void OnPause(bool paused) { }

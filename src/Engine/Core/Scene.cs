@@ -6,7 +6,8 @@ using Headcount.Engine.Timing;
 namespace Headcount.Engine.Core;
 
 /// <summary>
-/// The live objects, the frame loop and the services. One frame runs: creation steps due → frame steps
+/// The live objects, the frame loop and the services. One frame runs: platform calls due (network
+/// completions, real-time delays, ad events) → creation steps due → frame steps
 /// → routines → tweens → navigation and rigid-body motion → trigger and collision events → late frame
 /// steps → visibility → destroys. Services of other folders hook the phases through the partial methods.
 /// </summary>
@@ -51,6 +52,24 @@ public sealed partial class Scene
     public PreferenceStore? preferences { get; set; }
 
     public bool isQuitting { get; private set; }
+
+    /// <summary>
+    /// Seconds of unscaled play between checkpoints, 0 for none. A checkpoint runs the quit calls
+    /// without quitting, so a crash loses at most this much.
+    /// </summary>
+    public double checkpointInterval
+    {
+        get => _checkpointInterval;
+        set
+        {
+            if (double.IsNaN(value) || value < 0) throw new ArgumentOutOfRangeException(nameof(value), value, "The checkpoint interval cannot be negative.");
+            _checkpointInterval = value;
+            _nextCheckpoint = clock.unscaledTimeExact + value;
+        }
+    }
+
+    private double _checkpointInterval;
+    private double _nextCheckpoint;
 
     public IReadOnlyList<SceneObject> objects => _objects;
 
@@ -201,6 +220,7 @@ public sealed partial class Scene
         RunPointerQueue();
         clock.Advance(unscaledDelta, realtime);
 
+        RunPlatform(unscaledDelta);
         RunCreationSteps();
         RunPhase(Phase.Frame);
         routines.Step();
@@ -210,7 +230,12 @@ public sealed partial class Scene
         RunPhase(Phase.LateFrame);
         RunVisibility();
         RunDestroys();
-        preferences?.SaveIfChanged();
+        if (_checkpointInterval > 0 && clock.unscaledTimeExact >= _nextCheckpoint)
+        {
+            _nextCheckpoint = clock.unscaledTimeExact + _checkpointInterval;
+            Checkpoint();
+        }
+        else preferences?.SaveIfChanged();
     }
 
     partial void RunPointerQueue();
@@ -323,15 +348,23 @@ public sealed partial class Scene
         preferences?.Save();
     }
 
+    /// <summary>The quit calls and the preference write, with the scene playing on; nothing once it quits.</summary>
+    public void Checkpoint()
+    {
+        if (isQuitting) return;
+        current = this;
+        ForEachLive(static b => b.OnQuit());
+        preferences?.Save();
+    }
+
     public void SetFocus(bool hasFocus) => ForEachLive(b => b.OnFocus(hasFocus));
 
     public void SetPause(bool paused) => ForEachLive(b => b.OnPause(paused));
 
+    // A copy of its own: a checkpoint may be asked for from inside a frame step, whose buffer this must not touch.
     private void ForEachLive(Action<Behaviour> call)
     {
-        _phaseBuffer.Clear();
-        _phaseBuffer.AddRange(_behaviours);
-        foreach (var b in _phaseBuffer.ToArray())
+        foreach (var b in _behaviours.ToArray())
             if (b.live && !b.destroyed) Guard(b, call);
     }
 

@@ -4,7 +4,8 @@ namespace Headcount.Engine.Platform;
 
 /// <summary>
 /// Integer and string preferences, kept as one JSON object in <c>prefs.json</c>. Changes are written
-/// atomically at most once per frame and at quit. A file that cannot be read is moved aside.
+/// atomically at most once per frame and at quit. A file that cannot be read is moved aside; one that
+/// loaded only in part is copied aside first; one that can be neither is never written over.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -12,13 +13,18 @@ public sealed class PreferenceStore
 
     private readonly SortedDictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly string? _path;
+    private readonly WriteRetry _retry;
     private bool _changed;
+    private bool _blocked;
+    private bool _copied;
 
     /// <summary>A store that lives in memory only (tests, sandboxes).</summary>
-    public PreferenceStore() { }
+    public PreferenceStore() => _retry = new WriteRetry();
 
-    public PreferenceStore(string dataFolder)
+    /// <param name="clock">Seconds for the pauses between refused writes; tests pass their own.</param>
+    public PreferenceStore(string dataFolder, Func<double>? clock = null)
     {
+        _retry = new WriteRetry(clock);
         _path = Path.Combine(dataFolder, FileName);
         Load();
     }
@@ -26,6 +32,8 @@ public sealed class PreferenceStore
     public string? path => _path;
     public bool hasUnsavedChanges => _changed;
 
+    /// <summary>False while the file is refused by the disk or was left untouched because it could not be read.</summary>
+    public bool isSaving => !_blocked && !_retry.failing;
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
 
@@ -33,6 +41,8 @@ public sealed class PreferenceStore
         _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
 
     public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public IReadOnlyCollection<string> keys => _values.Keys;
 
     public void SetInt(string key, int value)
     {
@@ -61,25 +71,49 @@ public sealed class PreferenceStore
         _changed = true;
     }
 
-    /// <summary>Writes the file when something changed since the last write.</summary>
+    /// <summary>
+    /// Puts a copy of the file as it was found aside, once, before a value its reader could not take
+    /// as it stood (a count beyond range) is written back changed.
+    /// </summary>
+    public void KeepCopy()
+    {
+        if (_path == null || _copied || _blocked || !File.Exists(_path)) return;
+        _copied = true;
+        var copy = TextFiles.CopyAside(_path);
+        if (copy != null)
+        {
+            Console.Error.WriteLine($"Kept a copy of {_path} as it was found at {copy}.");
+            return;
+        }
+        _blocked = true;
+        Console.Error.WriteLine($"No copy of {_path} could be kept; it will not be written over.");
+    }
+
+    /// <summary>Writes the file when something changed since the last write and no refusal asks for a pause.</summary>
     public void SaveIfChanged()
     {
-        if (_changed) Save();
+        if (_changed && _retry.due) Save();
     }
 
     public void Save()
     {
-        _changed = false;
-        if (_path == null) return;
+        if (_path == null)
+        {
+            _changed = false;
+            return;
+        }
+        // The values stay in memory; the file on disk is the player's and stays as it was.
+        if (_blocked) return;
         try
         {
             TextFiles.WriteAtomic(_path, Serialize());
+            _changed = false;
+            _retry.Succeeded(_path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Keep the values in memory and try again on the next change.
             _changed = true;
-            Console.Error.WriteLine($"Could not write {_path}: {e.Message}");
+            _retry.Failed(_path, e);
         }
     }
 
@@ -101,37 +135,71 @@ public sealed class PreferenceStore
 
     private void Load()
     {
-        if (_path == null || !File.Exists(_path)) return;
-        if (!TextFiles.TryRead(_path, out var text))
+        if (_path == null) return;
+        var status = TextFiles.TryRead(_path, out var text, out var problem);
+        if (status == TextFiles.ReadStatus.Missing) return;
+        if (status == TextFiles.ReadStatus.Unreadable)
         {
-            Console.Error.WriteLine($"Could not read {_path}; using default preferences.");
+            GiveUp($"cannot be read ({problem})");
             return;
         }
+        if (status == TextFiles.ReadStatus.NotText)
+        {
+            GiveUp($"is damaged ({problem})");
+            return;
+        }
+        var skipped = new List<string>();
         try
         {
             using var doc = JsonDocument.Parse(text);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
             foreach (var member in doc.RootElement.EnumerateObject())
             {
+                // Names and strings decode here: a lone escaped surrogate throws, and that is damage too.
+                string name = member.Name;
                 switch (member.Value.ValueKind)
                 {
                     case JsonValueKind.Number when member.Value.TryGetInt32(out int i):
-                        _values[member.Name] = i;
+                        _values[name] = i;
                         break;
                     case JsonValueKind.String:
-                        _values[member.Name] = member.Value.GetString()!;
+                        _values[name] = member.Value.GetString()!;
                         break;
                     default:
-                        Console.Error.WriteLine($"{_path}: ignoring \"{member.Name}\", which is neither a 32-bit integer nor a string.");
+                        Console.Error.WriteLine($"{_path}: ignoring \"{name}\", which is neither a 32-bit integer nor a string.");
+                        skipped.Add(name);
                         break;
                 }
             }
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException)
         {
             _values.Clear();
-            var aside = TextFiles.MoveAside(_path);
-            Console.Error.WriteLine($"{_path} is damaged ({e.Message}); moved it to {aside} and using default preferences.");
+            GiveUp($"is damaged ({e.Message})");
+            return;
         }
+        if (skipped.Count == 0) return;
+        _copied = true;
+        var copy = TextFiles.CopyAside(_path);
+        if (copy != null)
+        {
+            Console.Error.WriteLine($"{_path} loaded only in part; kept a copy of it at {copy}.");
+            return;
+        }
+        _blocked = true;
+        Console.Error.WriteLine($"{_path} loaded only in part and no copy could be kept; it will not be written over.");
+    }
+
+    // Starts from the defaults; the file goes aside, or stays untouched and unwritten if it cannot.
+    private void GiveUp(string why)
+    {
+        var aside = TextFiles.MoveAside(_path!);
+        if (aside != null)
+        {
+            Console.Error.WriteLine($"{_path} {why}; moved it to {aside} and using default preferences.");
+            return;
+        }
+        _blocked = true;
+        Console.Error.WriteLine($"{_path} {why} and cannot be moved aside; using default preferences and leaving the file as it is (preferences are not saved).");
     }
 }

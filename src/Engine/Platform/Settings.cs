@@ -6,7 +6,7 @@ namespace Headcount.Engine.Platform;
 /// <summary>
 /// Configuration values from <c>settings.json</c> beside the executable, member by member overridden
 /// by a <c>settings.json</c> in the data folder. A missing file gives the defaults; a broken one gives
-/// the defaults and one line on standard error.
+/// the defaults and one line on standard error, and a bad member its own default and a line.
 /// </summary>
 public sealed class Settings
 {
@@ -34,7 +34,7 @@ public sealed class Settings
     public string GetString(string key, string defaultValue)
     {
         if (!_values.TryGetValue(key, out var v)) return defaultValue;
-        if (v.ValueKind == JsonValueKind.String) return v.GetString() ?? defaultValue;
+        if (v.ValueKind == JsonValueKind.String && TryText(v, out var text)) return text;
         Console.Error.WriteLine($"Setting \"{key}\" should be a string; using \"{defaultValue}\".");
         return defaultValue;
     }
@@ -43,8 +43,10 @@ public sealed class Settings
     {
         if (!_values.TryGetValue(key, out var v)) return defaultValue;
         double value;
-        if (v.ValueKind == JsonValueKind.Number) value = v.GetDouble();
-        else if (v.ValueKind == JsonValueKind.String && double.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed)) value = parsed;
+        if (v.ValueKind == JsonValueKind.Number)
+            // Beyond the double range reads as infinity of its sign, which the clamp then bounds.
+            value = v.TryGetDouble(out var d) ? d : v.GetRawText().StartsWith('-') ? double.NegativeInfinity : double.PositiveInfinity;
+        else if (v.ValueKind == JsonValueKind.String && TryText(v, out var text) && double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed)) value = parsed;
         else
         {
             Console.Error.WriteLine($"Setting \"{key}\" should be a number; using {defaultValue.ToString(CultureInfo.InvariantCulture)}.");
@@ -70,17 +72,50 @@ public sealed class Settings
         return defaultValue;
     }
 
-    private void Merge(string file)
+    // A string with a lone escaped surrogate parses but does not decode.
+    private static bool TryText(JsonElement v, out string text)
     {
-        if (!File.Exists(file)) return;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(file));
+            text = v.GetString() ?? "";
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = "";
+            return false;
+        }
+    }
+
+    private void Merge(string file)
+    {
+        var status = TextFiles.TryRead(file, out var text, out var problem);
+        if (status == TextFiles.ReadStatus.Missing) return;
+        if (status != TextFiles.ReadStatus.Read)
+        {
+            Console.Error.WriteLine($"{file} could not be read ({problem}); its values are left at their defaults.");
+            return;
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
             foreach (var member in doc.RootElement.EnumerateObject())
-                _values[member.Name] = member.Value.Clone();
+            {
+                string name;
+                try
+                {
+                    name = member.Name;
+                }
+                catch (InvalidOperationException)
+                {
+                    Console.Error.WriteLine($"{file}: skipping a member whose name is not valid text.");
+                    continue;
+                }
+                _values[name] = member.Value.Clone();
+            }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
             Console.Error.WriteLine($"{file} could not be read ({e.Message}); its values are left at their defaults.");
         }

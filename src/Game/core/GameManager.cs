@@ -51,6 +51,9 @@ public partial class GameManager : Behaviour
     /// <summary>Scene-set: where "data.json" lives (the data folder).</summary>
     public SaveFile? saveFile;
 
+    /// <summary>Seconds of play between saves of the quit sequence, so a crash costs at most this much.</summary>
+    public const double AutosaveSeconds = 60;
+
     /// <summary>Where the camera goes when the survivor starts at home.</summary>
     public static readonly Vector3 HomeCameraPosition = new(10f, 20f, -127.2f);
 
@@ -59,7 +62,7 @@ public partial class GameManager : Behaviour
     protected override void OnWake()
     {
         instance = this;
-        _DAY_ = Math.Max(0, prefs.GetInt(PrefKeys.Day, 0));
+        _DAY_ = CappedPref(PrefKeys.Day, 0, GameLimits.MaxDay);
         IsBonus = prefs.GetInt(PrefKeys.Bonus, 0);
         mainCam = Camera.main;
         if (player != null) player.respawnPos = player.transform.position;
@@ -69,12 +72,36 @@ public partial class GameManager : Behaviour
         IsStageBossKilled = BossKillIndex != 0;
         scene.clock.targetFrameRate = 60;
         bossVisible = new BossVisibleCamMove(prefs.HasKey(PrefKeys.BossRevealPlayed));
+        scene.checkpointInterval = AutosaveSeconds;
     }
 
     protected override void OnStart()
     {
         LoadData();
-        if (player != null) player.crewNum = prefs.GetInt(PrefKeys.CrewCount, 4);
+        if (player != null) player.crewNum = CappedPref(PrefKeys.CrewCount, PrefKeys.Defaults.CrewCount, GameLimits.MaxCrew);
+    }
+
+    /// <summary>False while "data.json" or the preferences are not reaching the disk.</summary>
+    public bool isSaving => (saveFile?.isSaving ?? true) && (scene.preferences?.isSaving ?? true);
+
+    /// <summary>
+    /// Writes "data.json" and the preferences now. Called after a grant that writes a preference (an
+    /// upgrade bought), so gold and what it bought never disagree on disk.
+    /// </summary>
+    public void SaveProgress()
+    {
+        // The preferences first: a crash between the two writes then keeps the purchase, not the gold alone.
+        prefs.Save();
+        SaveData();
+    }
+
+    // A count no play can reach is capped, and the file it came from kept aside before it is written back.
+    private int CappedPref(string key, int defaultValue, int max)
+    {
+        int value = prefs.GetInt(key, defaultValue);
+        int capped = GameLimits.Cap(value, 0, max, $"{PreferenceStore.FileName}: \"{key}\"");
+        if (capped != value) prefs.KeepCopy();
+        return capped;
     }
 
     protected override void OnDestroyed()
@@ -84,7 +111,8 @@ public partial class GameManager : Behaviour
 
     public void LoadData()
     {
-        int crewCount = Math.Max(0, prefs.GetInt(PrefKeys.CrewCount, 4));
+        int crewCount = CappedPref(PrefKeys.CrewCount, PrefKeys.Defaults.CrewCount, GameLimits.MaxCrew);
+        if (saveFile != null && campCreater != null) saveFile.maxCamps = GameLimits.MaxCamps(campCreater);
         var saved = saveFile?.Read();
         if (saved != null)
         {
@@ -123,6 +151,8 @@ public partial class GameManager : Behaviour
             IsVibration = true;
         }
         if (!IsStageBossKilled) campCreater?.bossMgr?.BossCreater();
+        // Only a restore that ran to its end may be written over the file it came from.
+        saveFile?.LoadFinished();
     }
 
     public void SaveData()

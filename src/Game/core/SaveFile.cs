@@ -18,7 +18,7 @@ public sealed class SaveFile
 
     // Bounds for a doctored file: each entry becomes scene objects, so an absurd count would stall the start.
     public const int MaxEntries = 1000;
-    public const int MaxCampZombies = 1000;
+    public const int MaxCampZombies = GameLimits.MaxCampZombies;
 
     // Shorter vectors have no usable direction and normalise to zero.
     private const float NormalizeEpsilon = 1e-5f;
@@ -27,49 +27,110 @@ public sealed class SaveFile
     // for hundreds of steps without repeating, so the "normalized" chain is cut after seven levels.
     private const int MaxOpenVectors = 8;
 
+    private readonly WriteRetry _retry = new();
+    private bool _held;
+    private bool _blocked;
+    private bool _saidHeld;
+
     public SaveFile(string dataFolder) => path = Path.Combine(dataFolder, FileName);
 
     public string path { get; }
 
-    /// <summary>Writes the record atomically; false, with a line on standard error, when the disk refuses.</summary>
+    /// <summary>The most camps a read keeps; the manager sets it from the camp creator before reading.</summary>
+    public int maxCamps { get; set; } = MaxEntries;
+
+    public enum ReadResult { NotRead, NoFile, Loaded, LoadedInPart, Damaged }
+
+    /// <summary>What the last <see cref="Read"/> found.</summary>
+    public ReadResult lastRead { get; private set; }
+
+    /// <summary>False while writes are held back (a load in progress, a file left in place) or the disk refuses them.</summary>
+    public bool isSaving => !_held && !_blocked && !_retry.failing;
+
+    /// <summary>Writes the record atomically; false, with a line on standard error, when it is held back or the disk refuses.</summary>
     public bool Write(PlayerSaveData data)
     {
+        if (_held || _blocked)
+        {
+            if (!_saidHeld) Console.Error.WriteLine($"Not writing {path}: the file as it was found is kept until a start has loaded it.");
+            _saidHeld = true;
+            return false;
+        }
         try
         {
             TextFiles.WriteAtomic(path, Serialize(data));
+            _retry.Succeeded(path);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Could not write {path}: {e.Message}");
+            _retry.Failed(path, e);
             return false;
         }
     }
 
     /// <summary>
     /// The saved record, or null for a new game: no file, or a file that cannot be read or parsed,
-    /// which is moved aside so it is not overwritten by the next save.
+    /// which is moved aside. A file that loaded only in part is copied aside. From here on writes
+    /// wait for <see cref="LoadFinished"/>, unless the file went aside and nothing is left to lose.
     /// </summary>
     public PlayerSaveData? Read()
     {
-        if (!TextFiles.Exists(path)) return null;
-        string reason = "it cannot be read";
-        if (TextFiles.TryRead(path, out var text))
+        _held = true;
+        var status = TextFiles.TryRead(path, out var text, out var reason);
+        if (status == TextFiles.ReadStatus.Missing)
         {
+            // Nothing to lose, but a new game that failed half-way is not worth keeping either.
+            lastRead = ReadResult.NoFile;
+            return null;
+        }
+        if (status == TextFiles.ReadStatus.Read)
+        {
+            var reading = new Reading(maxCamps);
             try
             {
-                return Parse(text);
+                var data = Parse(text, reading);
+                lastRead = reading.complete ? ReadResult.Loaded : ReadResult.LoadedInPart;
+                if (!reading.complete) KeepCopy(reading);
+                return data;
             }
-            catch (Exception e) when (e is JsonException or ArgumentException)
+            catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException)
             {
                 reason = e.Message;
             }
         }
+        lastRead = ReadResult.Damaged;
         var aside = TextFiles.MoveAside(path);
-        Console.Error.WriteLine(aside != null
-            ? $"{path} is damaged ({reason}); moved it to {aside} and starting a new game."
-            : $"{path} is damaged ({reason}); starting a new game.");
+        if (aside != null)
+        {
+            _held = false;
+            Console.Error.WriteLine($"{path} is damaged ({reason}); moved it to {aside} and starting a new game.");
+        }
+        else
+        {
+            _blocked = true;
+            Console.Error.WriteLine($"{path} is damaged ({reason}) and cannot be moved aside; starting a new game and leaving the file as it is (progress is not saved).");
+        }
         return null;
+    }
+
+    /// <summary>The restore that followed <see cref="Read"/> ran to its end, so its state may be written.</summary>
+    public void LoadFinished() => _held = false;
+
+    private void KeepCopy(Reading reading)
+    {
+        var copy = TextFiles.CopyAside(path);
+        string what = reading.missing.Count == 0
+            ? $"{reading.repaired} value(s) were out of range or of the wrong kind"
+            : $"missing {string.Join(", ", reading.missing.Take(8))}{(reading.missing.Count > 8 ? $" and {reading.missing.Count - 8} more" : "")}"
+              + (reading.repaired > 0 ? $"; {reading.repaired} value(s) repaired" : "");
+        if (copy != null)
+        {
+            Console.Error.WriteLine($"{path} loaded only in part ({what}); kept a copy of it at {copy}.");
+            return;
+        }
+        _blocked = true;
+        Console.Error.WriteLine($"{path} loaded only in part ({what}) and no copy could be kept; it will not be written over.");
     }
 
     public static string Serialize(PlayerSaveData data)
@@ -114,7 +175,12 @@ public sealed class SaveFile
     }
 
     /// <summary>Reads a record; throws <see cref="JsonException"/> when the text is not one JSON object.</summary>
-    public static PlayerSaveData Parse(string text)
+    public static PlayerSaveData Parse(string text) => Parse(text, new Reading(MaxEntries));
+
+    // The seven members every save holds: one that is absent was lost (a flipped byte renames it too).
+    private static readonly string[] Members = ["gold", "playerPos", "camPos", "heads", "rand", "IsVibration", "IsSound"];
+
+    private static PlayerSaveData Parse(string text, Reading r)
     {
         using var doc = JsonDocument.Parse(text);
         var root = doc.RootElement;
@@ -124,20 +190,25 @@ public sealed class SaveFile
         List<GetHead>? heads = null;
         GetZombieCamp[]? rand = null;
         bool isVibration = false, isSound = false;
+        int seen = 0;
         foreach (var member in root.EnumerateObject())
         {
             var v = member.Value;
-            switch (member.Name)
+            int known = Array.IndexOf(Members, member.Name);
+            if (known >= 0) seen |= 1 << known;
+            switch (known)
             {
-                case "gold": gold = ReadGold(v); break;
-                case "playerPos": playerPos = ReadVector(v, "playerPos"); break;
-                case "camPos": camPos = ReadVector(v, "camPos"); break;
-                case "heads": heads = ReadHeads(v); break;
-                case "rand": rand = ReadCamps(v); break;
-                case "IsVibration": isVibration = ReadBool(v, "IsVibration"); break;
-                case "IsSound": isSound = ReadBool(v, "IsSound"); break;
+                case 0: gold = r.Gold(v); break;
+                case 1: playerPos = r.Vector(v, "playerPos"); break;
+                case 2: camPos = r.Vector(v, "camPos"); break;
+                case 3: heads = r.Heads(v); break;
+                case 4: rand = r.Camps(v); break;
+                case 5: isVibration = r.Bool(v, "IsVibration"); break;
+                case 6: isSound = r.Bool(v, "IsSound"); break;
             }
         }
+        for (int i = 0; i < Members.Length; i++)
+            if ((seen & 1 << i) == 0) r.Missing(Members[i]);
         return new PlayerSaveData(gold, playerPos, camPos, heads, rand, isVibration, isSound);
     }
 
@@ -195,141 +266,182 @@ public sealed class SaveFile
     private static float ClampToFinite(float value) =>
         float.IsNaN(value) ? 0f : Math.Clamp(value, float.MinValue, float.MaxValue);
 
-    private static ulong ReadGold(JsonElement e)
+    /// <summary>
+    /// One read of a file: it keeps Part-by-Part zero values for what is absent and clamps what is out
+    /// of range, and remembers both, so a file that loaded only in part is copied aside.
+    /// </summary>
+    private sealed class Reading(int maxCamps)
     {
-        if (e.ValueKind == JsonValueKind.Number && e.TryGetUInt64(out ulong gold)) return gold;
-        double d = ReadNumber(e, "gold");
-        ulong clamped = d <= 0 ? 0 : d >= ulong.MaxValue ? ulong.MaxValue : (ulong)d;
-        if (clamped != d) Console.Error.WriteLine($"{FileName}: \"gold\" is not a whole number from 0; using {clamped}.");
-        return clamped;
-    }
+        public readonly List<string> missing = new();
+        public int repaired;
 
-    private static int ReadInt(JsonElement e, string what, int index, int min, int max)
-    {
-        if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int i) && i >= min && i <= max) return i;
-        double d = ReadNumber(e, what, index);
-        int clamped = (int)Math.Clamp(Math.Truncate(d), min, max);
-        if (clamped != d) Console.Error.WriteLine($"{FileName}: \"{what}\"{Entry(index)} is not a whole number in range; using {clamped}.");
-        return clamped;
-    }
+        public bool complete => missing.Count == 0 && repaired == 0;
 
-    private static bool ReadBool(JsonElement e, string what)
-    {
-        if (e.ValueKind is JsonValueKind.True or JsonValueKind.False) return e.GetBoolean();
-        Console.Error.WriteLine($"{FileName}: \"{what}\" is not true or false; using false.");
-        return false;
-    }
+        public void Missing(string what) => missing.Add($"\"{what}\"");
 
-    private static Vector3 ReadVector(JsonElement e, string what, int index = -1)
-    {
-        if (e.ValueKind != JsonValueKind.Object)
+        private void Repaired(string line)
         {
-            Console.Error.WriteLine($"{FileName}: \"{what}\"{Entry(index)} is not a vector object; using (0, 0, 0).");
-            return Vector3.Zero;
+            repaired++;
+            Console.Error.WriteLine($"{FileName}: {line}");
         }
-        Vector3 v = default;
-        foreach (var member in e.EnumerateObject())
+
+        public ulong Gold(JsonElement e)
         {
-            switch (member.Name)
+            if (e.ValueKind == JsonValueKind.Number && e.TryGetUInt64(out ulong gold)) return gold;
+            double d = Number(e, "gold");
+            ulong clamped = d <= 0 ? 0 : d >= ulong.MaxValue ? ulong.MaxValue : (ulong)d;
+            // At the top of the range a double cannot tell the clamp from the value.
+            if (clamped != d || d >= ulong.MaxValue) Repaired($"\"gold\" is not a whole number from 0; using {clamped}.");
+            return clamped;
+        }
+
+        private int Int(JsonElement e, string what, int index, int min, int max)
+        {
+            if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int i) && i >= min && i <= max) return i;
+            double d = Number(e, what, index);
+            int clamped = (int)Math.Clamp(Math.Truncate(d), min, max);
+            if (clamped != d) Repaired($"\"{what}\"{Entry(index)} is not a whole number in range; using {clamped}.");
+            return clamped;
+        }
+
+        public bool Bool(JsonElement e, string what)
+        {
+            if (e.ValueKind is JsonValueKind.True or JsonValueKind.False) return e.GetBoolean();
+            Repaired($"\"{what}\" is not true or false; using false.");
+            return false;
+        }
+
+        public Vector3 Vector(JsonElement e, string what, int index = -1)
+        {
+            if (e.ValueKind != JsonValueKind.Object)
             {
-                case "x": v.X = ReadComponent(member.Value, what, index); break;
-                case "y": v.Y = ReadComponent(member.Value, what, index); break;
-                case "z": v.Z = ReadComponent(member.Value, what, index); break;
+                Repaired($"\"{what}\"{Entry(index)} is not a vector object; using (0, 0, 0).");
+                return Vector3.Zero;
             }
-        }
-        return v;
-    }
-
-    private static float ReadComponent(JsonElement e, string what, int index)
-    {
-        double d = ReadNumber(e, what, index);
-        if (Math.Abs(d) <= float.MaxValue) return (float)d;
-        Console.Error.WriteLine($"{FileName}: \"{what}\"{Entry(index)} has a component beyond the float range; clamping it.");
-        return d > 0 ? float.MaxValue : float.MinValue;
-    }
-
-    // A number too large for a double reads as infinity of its sign; anything else not a number as 0.
-    private static double ReadNumber(JsonElement e, string what, int index = -1)
-    {
-        if (e.ValueKind != JsonValueKind.Number)
-        {
-            Console.Error.WriteLine($"{FileName}: \"{what}\"{Entry(index)} holds a {e.ValueKind} where a number belongs; using 0.");
-            return 0;
-        }
-        if (e.TryGetDouble(out double d) && double.IsFinite(d)) return d;
-        return e.GetRawText().StartsWith('-') ? double.NegativeInfinity : double.PositiveInfinity;
-    }
-
-    private static List<GetHead>? ReadHeads(JsonElement e)
-    {
-        if (!IsArray(e, "heads")) return null;
-        var heads = new List<GetHead>();
-        int index = -1;
-        foreach (var item in e.EnumerateArray())
-        {
-            index++;
-            if (TooMany(heads.Count, "heads")) break;
-            if (!IsObject(item, "heads", index)) continue;
-            var head = new GetHead();
-            foreach (var member in item.EnumerateObject())
+            Vector3 v = default;
+            int seen = 0;
+            foreach (var member in e.EnumerateObject())
             {
                 switch (member.Name)
                 {
-                    case "count": head.count = ReadInt(member.Value, "heads.count", index, 0, int.MaxValue); break;
-                    case "type": head.type = ReadInt(member.Value, "heads.type", index, 0, int.MaxValue); break;
-                    case "getDay": head.getDay = ReadInt(member.Value, "heads.getDay", index, int.MinValue, int.MaxValue); break;
+                    case "x": v.X = Component(member.Value, what, index); seen |= 1; break;
+                    case "y": v.Y = Component(member.Value, what, index); seen |= 2; break;
+                    case "z": v.Z = Component(member.Value, what, index); seen |= 4; break;
                 }
             }
-            heads.Add(head);
+            if ((seen & 1) == 0) Missing(At(what, index) + ".x");
+            if ((seen & 2) == 0) Missing(At(what, index) + ".y");
+            if ((seen & 4) == 0) Missing(At(what, index) + ".z");
+            return v;
         }
-        return heads;
-    }
 
-    private static GetZombieCamp[]? ReadCamps(JsonElement e)
-    {
-        if (!IsArray(e, "rand")) return null;
-        var camps = new List<GetZombieCamp>();
-        int index = -1;
-        foreach (var item in e.EnumerateArray())
+        private float Component(JsonElement e, string what, int index)
         {
-            index++;
-            if (TooMany(camps.Count, "rand")) break;
-            if (!IsObject(item, "rand", index)) continue;
-            var camp = new GetZombieCamp();
-            foreach (var member in item.EnumerateObject())
-            {
-                switch (member.Name)
-                {
-                    case "pos": camp.pos = ReadVector(member.Value, "rand.pos", index); break;
-                    case "zombieNum": camp.zombieNum = ReadInt(member.Value, "rand.zombieNum", index, 0, MaxCampZombies); break;
-                }
-            }
-            camps.Add(camp);
+            double d = Number(e, what, index);
+            if (Math.Abs(d) <= float.MaxValue) return (float)d;
+            Repaired($"\"{what}\"{Entry(index)} has a component beyond the float range; clamping it.");
+            return d > 0 ? float.MaxValue : float.MinValue;
         }
-        return camps.ToArray();
-    }
 
-    private static bool IsArray(JsonElement e, string what)
-    {
-        if (e.ValueKind == JsonValueKind.Array) return true;
-        if (e.ValueKind != JsonValueKind.Null)
-            Console.Error.WriteLine($"{FileName}: \"{what}\" is not an array; using an empty one.");
-        return false;
-    }
+        // A number too large for a double reads as infinity of its sign; anything else not a number as 0.
+        private double Number(JsonElement e, string what, int index = -1)
+        {
+            if (e.ValueKind != JsonValueKind.Number)
+            {
+                Repaired($"\"{what}\"{Entry(index)} holds a {e.ValueKind} where a number belongs; using 0.");
+                return 0;
+            }
+            if (e.TryGetDouble(out double d) && double.IsFinite(d)) return d;
+            return e.GetRawText().StartsWith('-') ? double.NegativeInfinity : double.PositiveInfinity;
+        }
 
-    private static bool TooMany(int count, string what)
-    {
-        if (count < MaxEntries) return false;
-        Console.Error.WriteLine($"{FileName}: \"{what}\" has more than {MaxEntries} entries; keeping the first {MaxEntries}.");
-        return true;
-    }
+        public List<GetHead>? Heads(JsonElement e)
+        {
+            if (!IsArray(e, "heads")) return null;
+            var heads = new List<GetHead>();
+            int index = -1;
+            foreach (var item in e.EnumerateArray())
+            {
+                index++;
+                if (TooMany(heads.Count, MaxEntries, "heads")) break;
+                if (!IsObject(item, "heads", index)) continue;
+                var head = new GetHead();
+                int seen = 0;
+                foreach (var member in item.EnumerateObject())
+                {
+                    switch (member.Name)
+                    {
+                        case "count": head.count = Int(member.Value, "heads.count", index, 0, int.MaxValue); seen |= 1; break;
+                        case "type": head.type = Int(member.Value, "heads.type", index, 0, int.MaxValue); seen |= 2; break;
+                        // A head is dated the day it was taken or the day after: the price formula holds up to there.
+                        case "getDay": head.getDay = Int(member.Value, "heads.getDay", index, 0, GameLimits.MaxDay + 1); seen |= 4; break;
+                    }
+                }
+                if ((seen & 1) == 0) Missing($"heads[{index}].count");
+                if ((seen & 2) == 0) Missing($"heads[{index}].type");
+                if ((seen & 4) == 0) Missing($"heads[{index}].getDay");
+                heads.Add(head);
+            }
+            return heads;
+        }
 
-    private static bool IsObject(JsonElement item, string what, int index)
-    {
-        if (item.ValueKind == JsonValueKind.Object) return true;
-        Console.Error.WriteLine($"{FileName}: skipping entry {index} of \"{what}\", which is not an object.");
-        return false;
-    }
+        public GetZombieCamp[]? Camps(JsonElement e)
+        {
+            if (!IsArray(e, "rand")) return null;
+            var camps = new List<GetZombieCamp>();
+            int index = -1;
+            int most = Math.Clamp(maxCamps, 0, MaxEntries);
+            foreach (var item in e.EnumerateArray())
+            {
+                index++;
+                if (TooMany(camps.Count, most, "rand")) break;
+                if (!IsObject(item, "rand", index)) continue;
+                var camp = new GetZombieCamp();
+                int seen = 0;
+                foreach (var member in item.EnumerateObject())
+                {
+                    switch (member.Name)
+                    {
+                        case "pos": camp.pos = Vector(member.Value, "rand.pos", index); seen |= 1; break;
+                        case "zombieNum": camp.zombieNum = Int(member.Value, "rand.zombieNum", index, 0, MaxCampZombies); seen |= 2; break;
+                    }
+                }
+                if ((seen & 1) == 0) Missing($"rand[{index}].pos");
+                if ((seen & 2) == 0) Missing($"rand[{index}].zombieNum");
+                camps.Add(camp);
+            }
+            return camps.ToArray();
+        }
 
-    private static string Entry(int index) => index < 0 ? "" : $" of entry {index}";
+        private bool IsArray(JsonElement e, string what)
+        {
+            if (e.ValueKind == JsonValueKind.Array) return true;
+            Repaired($"\"{what}\" is not an array; using an empty one.");
+            return false;
+        }
+
+        private bool TooMany(int count, int most, string what)
+        {
+            if (count < most) return false;
+            Repaired($"\"{what}\" has more than {most} entries; keeping the first {most}.");
+            return true;
+        }
+
+        private bool IsObject(JsonElement item, string what, int index)
+        {
+            if (item.ValueKind == JsonValueKind.Object) return true;
+            Repaired($"skipping entry {index} of \"{what}\", which is not an object.");
+            return false;
+        }
+
+        private static string Entry(int index) => index < 0 ? "" : $" of entry {index}";
+
+        // "rand.pos" of entry 2 is rand[2].pos.
+        private static string At(string what, int index)
+        {
+            if (index < 0) return what;
+            int dot = what.IndexOf('.');
+            return dot < 0 ? $"{what}[{index}]" : $"{what[..dot]}[{index}]{what[dot..]}";
+        }
+    }
 }

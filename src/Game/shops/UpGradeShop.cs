@@ -30,6 +30,12 @@ public class UpGradeShop : NPC
     public ulong rvCoint;
 
     public const string ResetGoldRoutine = nameof(ResetGold);
+
+    /// <summary>What each level adds to the price: attack, hit points, crew.</summary>
+    public const int AttackPriceStep = 30;
+    public const int HpPriceStep = 30;
+    public const int CrewPriceStep = 300;
+    private static readonly int[] PriceSteps = [AttackPriceStep, HpPriceStep, CrewPriceStep];
     public const string InTweenId = "INRV";
     public const string OutTweenId = "OUTRV";
 
@@ -53,6 +59,12 @@ public class UpGradeShop : NPC
         for (int i = 0; i < 3; i++)
         {
             UpgradeIndex[i] = AtLeast(prefs?.GetInt(LevelKeys[i], 1) ?? 1, 1, LevelKeys[i]);
+            int top = GameLimits.MaxLevel(PriceDefaults[i], PriceSteps[i]);
+            if (UpgradeIndex[i] > top)
+            {
+                UpgradeIndex[i] = GameLimits.Cap(UpgradeIndex[i], 1, top, $"prefs.json: {LevelKeys[i]}");
+                prefs?.KeepCopy();
+            }
             LastUp[i] = AtLeast(prefs?.GetInt(PriceKeys[i], PriceDefaults[i]) ?? PriceDefaults[i], 0, PriceKeys[i]);
             upgreadeCost[i] = (ulong)LastUp[i];
             SetText(UpgradeText[i], UpgradeIndex[i]);
@@ -97,18 +109,21 @@ public class UpGradeShop : NPC
         var inventory = inven;
         var survivor = GameManager.instance?.player;
         if (inventory == null || survivor == null || survivor.IsAction || inventory.gold < upgreadeCost[i]) return false;
+        // The last level: the next price would not fit the 32-bit preference.
+        if (LastUp[i] + (long)UpgradeIndex[i] * PriceSteps[i] > int.MaxValue) return false;
         inventory.gold -= upgreadeCost[i];
         return true;
     }
 
     public void AttackUpGrade()
     {
-        RaiseLevel(0, 30);
+        RaiseLevel(0, AttackPriceStep);
         var survivor = GameManager.instance?.player;
         survivor?.SetCurrentDmg();
         PlayAtSurvivor(powerUp, survivor);
         Restart(particles[0]);
         CoinCheckUpgeade(true);
+        GameManager.instance?.SaveProgress();
     }
 
     public void UpgradeHP()
@@ -120,16 +135,17 @@ public class UpGradeShop : NPC
             survivor.Hp = survivor.maxHp;
             survivor.SetPlayerHp();
         }
-        RaiseLevel(1, 30);
+        RaiseLevel(1, HpPriceStep);
         if (survivor != null) scene.preferences?.SetInt(PrefKeys.PlayerMaxHP, survivor.maxHp);
         PlayAtSurvivor(hpUp, survivor);
         Restart(particles[1]);
         CoinCheckUpgeade(true);
+        GameManager.instance?.SaveProgress();
     }
 
     public void UpgradeCrew()
     {
-        RaiseLevel(2, 300);
+        RaiseLevel(2, CrewPriceStep);
         int level = UpgradeIndex[2];
         var survivor = GameManager.instance?.player;
         if (survivor != null)
@@ -146,6 +162,7 @@ public class UpGradeShop : NPC
         }
         Restart(particles[2]);
         CoinCheckUpgeade(true);
+        GameManager.instance?.SaveProgress();
     }
 
     // The price grows by step × the level being left; prices stay 32-bit as they are stored.

@@ -1,16 +1,23 @@
 using Headcount.Engine.Platform;
 
+using System.Text;
+
 namespace Headcount.Engine.Tests.Platform;
 
+[Collection(nameof(PlatformFilesCollection))]
 public sealed class PreferenceStoreTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "hc-prefs-" + Guid.NewGuid().ToString("N"));
+    private readonly CapturedErrors _errors = new();
 
     public PreferenceStoreTests() => Directory.CreateDirectory(_dir);
+
+    private string PrefsPath => Path.Combine(_dir, "prefs.json");
 
     public void Dispose()
     {
         TextFiles.beforeReplace = null;
+        _errors.Dispose();
         Directory.Delete(_dir, recursive: true);
     }
 
@@ -60,7 +67,7 @@ public sealed class PreferenceStoreTests : IDisposable
         var path = Path.Combine(_dir, "prefs.json");
         string before = File.ReadAllText(path);
 
-        TextFiles.beforeReplace = _ => throw new IOException("power cut");
+        TextFiles.beforeReplace = p => { if (p.StartsWith(_dir, StringComparison.Ordinal)) throw new IOException("power cut"); };
         store.SetInt("Day", 2);
         store.Save();
         TextFiles.beforeReplace = null;
@@ -83,5 +90,103 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetInt("Day", 1);
         store.SaveIfChanged();
         Assert.Equal(stamp.AddMinutes(-5), File.GetLastWriteTimeUtc(path));
+    }
+
+    [Theory]
+    [InlineData("{\"Day\": 4, \"Skin\": \"\\ud800\"}")]
+    [InlineData("{\"Day\": 4, \"\\udc00\": 1}")]
+    [InlineData("{\"Day\": 4, \"Name\": \"\\ud800\\u0041\"}")]
+    [InlineData("[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[1]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]")]
+    public void A_text_that_does_not_decode_is_damage_the_file_goes_aside_whole(string damaged)
+    {
+        File.WriteAllText(PrefsPath, damaged);
+        var store = new PreferenceStore(_dir);
+
+        Assert.Equal(0, store.GetInt("Day"));
+        Assert.False(File.Exists(PrefsPath));
+        Assert.Equal(damaged, File.ReadAllText(Assert.Single(Directory.GetFiles(_dir, "prefs.json.bad-*"))));
+        Assert.Contains("damaged", Assert.Single(_errors.lines));
+        store.SetInt("Day", 1);
+        store.Save();
+        Assert.Equal(1, new PreferenceStore(_dir).GetInt("Day"));
+    }
+
+    [Fact]
+    public void Bytes_that_are_not_utf8_are_damage()
+    {
+        var bytes = Encoding.UTF8.GetBytes("{\"Name\": \"ab\"}");
+        bytes[11] = 0xC3;   // a lead byte followed by a plain letter
+        File.WriteAllBytes(PrefsPath, bytes);
+
+        Assert.False(new PreferenceStore(_dir).HasKey("Name"));
+        Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(Directory.GetFiles(_dir, "prefs.json.bad-*"))));
+    }
+
+    [Fact]
+    public void A_file_that_loaded_in_part_is_copied_aside_before_it_is_written_over()
+    {
+        const string text = "{\"Day\": 4, \"Gun\": 2.5}";
+        File.WriteAllText(PrefsPath, text);
+        var store = new PreferenceStore(_dir);
+        string copy = Assert.Single(Directory.GetFiles(_dir, "prefs.json.bad-*"));
+        Assert.Equal(text, File.ReadAllText(copy));
+        Assert.Equal(text, File.ReadAllText(PrefsPath));
+
+        store.SetInt("Day", 5);
+        store.Save();
+        Assert.Equal(5, new PreferenceStore(_dir).GetInt("Day"));
+        Assert.Equal(text, File.ReadAllText(copy));
+        Assert.Contains(_errors.lines, l => l.Contains("loaded only in part") && l.Contains(copy));
+    }
+
+    [Fact]
+    public void A_reader_that_caps_a_value_keeps_one_copy_of_the_file_as_it_was()
+    {
+        File.WriteAllText(PrefsPath, "{\"Day\": 2147483647}");
+        var store = new PreferenceStore(_dir);
+        Assert.Empty(Directory.GetFiles(_dir, "prefs.json.bad-*"));
+        store.KeepCopy();
+        store.KeepCopy();
+        Assert.Equal("{\"Day\": 2147483647}", File.ReadAllText(Assert.Single(Directory.GetFiles(_dir, "prefs.json.bad-*"))));
+    }
+
+    [Fact]
+    public void A_file_that_can_be_neither_read_nor_moved_aside_is_never_written_over()
+    {
+        // A folder where the file should be: the system refuses to read it, and it is no file to move.
+        Directory.CreateDirectory(PrefsPath);
+        var store = new PreferenceStore(_dir);
+        Assert.False(store.isSaving);
+        store.SetInt("Day", 3);
+        store.Save();
+        Assert.True(Directory.Exists(PrefsPath));
+        Assert.Contains("cannot be moved aside", Assert.Single(_errors.lines));
+    }
+
+    [Fact]
+    public void A_refused_write_is_said_once_and_tried_again_after_growing_pauses()
+    {
+        double now = 0;
+        var store = new PreferenceStore(_dir, () => now);
+        int tries = 0;
+        TextFiles.beforeReplace = p =>
+        {
+            if (!p.StartsWith(_dir, StringComparison.Ordinal)) return;
+            tries++;
+            throw new IOException("disk full");
+        };
+        store.SetInt("Day", 1);
+        // One frame every 0.1 s for 10 s: tries at 0, 1, 3 and 7 s.
+        for (int frame = 0; frame <= 100; frame++, now += 0.1) store.SaveIfChanged();
+        Assert.Equal(4, tries);
+        Assert.False(store.isSaving);
+        Assert.Single(_errors.lines);
+
+        TextFiles.beforeReplace = null;
+        for (int frame = 0; frame <= 100; frame++, now += 0.1) store.SaveIfChanged();
+        Assert.True(store.isSaving);
+        Assert.Equal(1, new PreferenceStore(_dir).GetInt("Day"));
+        Assert.Equal(2, _errors.lines.Length);
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp-*"));
     }
 }

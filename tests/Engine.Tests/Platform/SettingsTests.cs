@@ -2,6 +2,7 @@ using Headcount.Engine.Platform;
 
 namespace Headcount.Engine.Tests.Platform;
 
+[Collection(nameof(PlatformFilesCollection))]
 public sealed class SettingsTests : IDisposable
 {
     private readonly string _install = Path.Combine(Path.GetTempPath(), "hc-set-i-" + Guid.NewGuid().ToString("N"));
@@ -45,5 +46,31 @@ public sealed class SettingsTests : IDisposable
         var s = Settings.Load(null, _install);
         Assert.Equal(0, s.GetInt("interval", 45, min: 0, max: 3600));
         Assert.Equal("d", s.GetString("name", "d"));
+    }
+
+    [Fact]
+    public void A_member_that_does_not_decode_falls_back_to_its_default_and_the_rest_stay()
+    {
+        using var errors = new CapturedErrors();
+        File.WriteAllText(Path.Combine(_install, "settings.json"),
+            "{\"interval\": 30, \"reportBase\": \"\\ud800\", \"\\udc00name\": 1, \"rate\": \"\\udbff\", \"huge\": 1e400}");
+        var s = Settings.Load(null, _install);
+
+        Assert.Equal(30, s.GetInt("interval", 0));
+        Assert.Equal("http://127.0.0.1:1", s.GetString("reportBase", "http://127.0.0.1:1"));
+        Assert.Equal(2.5, s.GetNumber("rate", 2.5));
+        Assert.Equal(3600, s.GetInt("huge", 5, min: 0, max: 3600));
+        Assert.Equal(4, errors.lines.Length);
+    }
+
+    [Fact]
+    public void A_file_that_is_not_utf8_gives_its_defaults_with_a_line()
+    {
+        using var errors = new CapturedErrors();
+        File.WriteAllBytes(Path.Combine(_data, "settings.json"), [(byte)'{', (byte)'"', 0xFF, (byte)'"', (byte)':', (byte)'1', (byte)'}']);
+        File.WriteAllText(Path.Combine(_install, "settings.json"), "{\"interval\": 60}");
+        var s = Settings.Load(_data, _install);
+        Assert.Equal(60, s.GetInt("interval", 0));
+        Assert.Contains("could not be read", Assert.Single(errors.lines));
     }
 }

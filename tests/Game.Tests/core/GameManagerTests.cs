@@ -203,4 +203,86 @@ public sealed class GameManagerTests : IDisposable
         }
         Assert.Equal(3, seen.Count);
     }
+
+    [Fact]
+    public void An_exception_during_the_load_keeps_the_file_from_being_written_over()
+    {
+        var save = new PlayerSaveData(900, new Vector3(8f, -1.2f, 20f), new Vector3(8f, 20f, 0f), [new GetHead(4, 1, 0)],
+            [new GetZombieCamp(new Vector3(7f, 0f, -12f), 5)], true, true);
+        new SaveFile(_dir).Write(save);
+        var before = File.ReadAllBytes(Path.Combine(_dir, "data.json"));
+        using var game = new GameFixture(_dir);
+        game.manager.campCreater!.zombieCamp = new Engine.Core.Template("Broken", _ => throw new InvalidOperationException("a broken camp"));
+        game.host.Step(2);
+        Assert.False(game.manager.isSaving);
+
+        game.host.StepSeconds(61f);
+        game.Quit();
+        Assert.Equal(before, File.ReadAllBytes(Path.Combine(_dir, "data.json")));
+        Assert.Empty(Directory.GetFiles(_dir, "data.json.bad-*"));
+    }
+
+    [Fact]
+    public void Counts_beyond_what_play_makes_are_capped_and_the_preferences_kept_aside()
+    {
+        var camps = Enumerable.Range(0, 100).Select(i => new GetZombieCamp(new Vector3(8f, 0f, i), 1000)).ToArray();
+        new SaveFile(_dir).Write(new PlayerSaveData(10, Vector3.Zero, Vector3.Zero, [], camps, true, true));
+        using var game = new GameFixture(_dir, prefs: p =>
+        {
+            p.SetInt("Day", int.MaxValue);
+            p.SetInt("CrewCount", 100_000);
+            p.Save();
+        });
+        game.host.Step(2);
+
+        Assert.Equal(GameLimits.MaxDay, game.manager._DAY_);
+        Assert.Equal(GameLimits.MaxCrew, game.player.crewNum);
+        var creator = game.manager.campCreater!;
+        Assert.Equal(2 * (creator.campIndex + 1), creator.transform.childCount);
+        Assert.All(Enumerable.Range(0, creator.transform.childCount),
+            i => Assert.Equal(GameLimits.MaxCampZombies, creator.transform.GetChild(i).sceneObject.GetComponent<ZombieCamp>()!.zombieNum));
+        string prefsCopy = Assert.Single(Directory.GetFiles(_dir, "prefs.json.bad-*"));
+        Assert.Contains("2147483647", File.ReadAllText(prefsCopy));
+        Assert.Single(Directory.GetFiles(_dir, "data.json.bad-*"));
+    }
+
+    [Fact]
+    public void Every_minute_of_play_saves_as_the_quit_does()
+    {
+        using var game = new GameFixture(_dir);
+        game.host.Step(2);
+        game.inventory.gold = 4321;
+        game.player.Hp = 3;
+        game.host.StepSeconds(59f);
+        Assert.False(File.Exists(Path.Combine(_dir, "data.json")));
+        game.host.StepSeconds(1f);
+
+        Assert.Equal(4321UL, new SaveFile(_dir).Read()!.gold);
+        Assert.Equal(3, new PreferenceStore(_dir).GetInt("PlayerHP"));
+    }
+
+    [Fact]
+    public void A_folder_that_refuses_writes_shows_the_not_saving_strip_until_writes_work_again()
+    {
+        using var game = new GameFixture(_dir);
+        game.host.Step(2);
+        var strip = game.scene.FindComponent<SaveStrip>()!.strip!;
+        Assert.False(strip.activeSelf);
+
+        // A file where the folder was: every write fails, whoever runs the game.
+        Directory.Delete(_dir, recursive: true);
+        File.WriteAllText(_dir, "");
+        game.scene.preferences!.SetInt("Gun", 2);
+        game.host.StepSeconds(1.5f);
+        Assert.False(game.manager.isSaving);
+        Assert.True(strip.activeSelf);
+
+        File.Delete(_dir);
+        Directory.CreateDirectory(_dir);
+        game.scene.preferences.Save();
+        game.host.StepSeconds(1.5f);
+        Assert.True(game.manager.isSaving);
+        Assert.False(strip.activeSelf);
+        Assert.Equal(2, new PreferenceStore(_dir).GetInt("Gun"));
+    }
 }

@@ -139,11 +139,11 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(0ul, data.gold);
         Assert.Equal(new Vector3(float.MaxValue, 0f, 2.5f), data.playerPos);
         Assert.Equal(Vector3.Zero, data.camPos);
-        Assert.Equal([(0, 1, -2), (int.MaxValue, 0, 0)], data.heads.Select(h => (h.count, h.type, h.getDay)));
+        Assert.Equal([(0, 1, 0), (int.MaxValue, 0, 0)], data.heads.Select(h => (h.count, h.type, h.getDay)));
         Assert.Equal(SaveFile.MaxCampZombies, Assert.Single(data.rand).zombieNum);
         Assert.False(data.IsVibration);
         Assert.True(data.IsSound);
-        Assert.Equal(10, _stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        Assert.Equal(11, _stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
     }
 
     [Theory]
@@ -175,5 +175,77 @@ public sealed class SaveFileTests : IDisposable
     {
         Assert.Null(new SaveFile(_folder).Read());
         Assert.Equal("", _stderr.ToString());
+    }
+
+    [Theory]
+    [InlineData("{\"gold\":", "{\"GOLD\":", "\"gold\"")]
+    [InlineData("\"playerPos\":{\"x\":4.5,", "\"playerPos\":{\"X\":4.5,", "\"playerPos.x\"")]
+    [InlineData("\"playerPos\":{\"x\":4.5,", "\"playerPos\":{\"x\":\"4.5\",", "1 value(s)")]
+    public void A_file_that_loaded_in_part_keeps_its_reading_and_a_copy_before_any_write(string find, string replace, string said)
+    {
+        string text = FixtureText.Replace(find, replace);
+        var file = new SaveFile(_folder);
+        File.WriteAllText(file.path, text);
+
+        var data = file.Read();
+        Assert.Equal(SaveFile.ReadResult.LoadedInPart, file.lastRead);
+        Assert.Equal(new GetHead(12, 2, 4).count, data!.heads[2].count);
+        string copy = Assert.Single(Directory.GetFiles(_folder, SaveFile.FileName + ".bad-*"));
+        Assert.Equal(text, File.ReadAllText(copy));
+        Assert.Contains(_stderr.ToString().Split('\n'), l => l.Contains("loaded only in part") && l.Contains(said) && l.Contains(copy));
+
+        // Held until the restore has run to its end; then the fresh save goes beside the kept copy.
+        Assert.False(file.Write(data));
+        Assert.Equal(text, File.ReadAllText(file.path));
+        file.LoadFinished();
+        Assert.True(file.Write(data));
+        Assert.Equal(text, File.ReadAllText(copy));
+    }
+
+    [Fact]
+    public void An_empty_object_is_every_member_missing()
+    {
+        var file = new SaveFile(_folder);
+        File.WriteAllText(file.path, "{}");
+        var data = file.Read()!;
+        Assert.Equal((0ul, 0, 0), (data.gold, data.heads.Count, data.rand.Length));
+        Assert.Equal(SaveFile.ReadResult.LoadedInPart, file.lastRead);
+        Assert.Contains("missing \"gold\", \"playerPos\", \"camPos\", \"heads\", \"rand\", \"IsVibration\", \"IsSound\"", _stderr.ToString());
+    }
+
+    [Theory]
+    [InlineData("{\"gold\":5,\"\\ud800\":1}")]
+    [InlineData("{\"gold\":5,\"heads\":[{\"c\\udfffount\":1}]}")]
+    public void A_lone_surrogate_the_reader_meets_is_damage(string damaged)
+    {
+        var file = new SaveFile(_folder);
+        File.WriteAllText(file.path, damaged);
+        Assert.Null(file.Read());
+        Assert.Equal(SaveFile.ReadResult.Damaged, file.lastRead);
+        Assert.Equal(damaged, File.ReadAllText(Assert.Single(Directory.GetFiles(_folder, SaveFile.FileName + ".bad-*"))));
+        Assert.True(file.Write(Fixture()));
+    }
+
+    [Fact]
+    public void Bytes_that_are_not_utf8_are_damage()
+    {
+        var file = new SaveFile(_folder);
+        var bytes = Encoding.UTF8.GetBytes(FixtureText);
+        bytes[3] = 0xFF;
+        File.WriteAllBytes(file.path, bytes);
+        Assert.Null(file.Read());
+        Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(Directory.GetFiles(_folder, SaveFile.FileName + ".bad-*"))));
+    }
+
+    [Fact]
+    public void Counts_beyond_what_the_game_makes_are_capped_with_a_line()
+    {
+        var camps = string.Join(",", Enumerable.Repeat("{\"pos\":{\"x\":7.0,\"y\":0.0,\"z\":-12.0},\"zombieNum\":1000}", 100));
+        var file = new SaveFile(_folder) { maxCamps = 24 };
+        File.WriteAllText(file.path, FixtureText.Replace(FixtureText[FixtureText.IndexOf("\"rand\":[", StringComparison.Ordinal)..FixtureText.IndexOf("],\"IsVibration\"", StringComparison.Ordinal)], "\"rand\":[" + camps));
+        var data = file.Read()!;
+        Assert.Equal(24, data.rand.Length);
+        Assert.All(data.rand, c => Assert.Equal(GameLimits.MaxCampZombies, c.zombieNum));
+        Assert.Equal(SaveFile.ReadResult.LoadedInPart, file.lastRead);
     }
 }

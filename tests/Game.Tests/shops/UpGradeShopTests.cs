@@ -216,4 +216,31 @@ public sealed class UpGradeShopTests : IDisposable
         Assert.InRange(panel.anchoredPosition.Y, -330f, -300.01f);
         Assert.True(previous > panel.anchoredPosition.Y);
     }
+
+    [Fact]
+    public void A_game_killed_right_after_a_purchase_restarts_with_the_gold_paid_and_the_level_bought()
+    {
+        var folder = GameFixture.NewFolder();
+        try
+        {
+            using (var game = new GameFixture(folder))
+            {
+                game.host.Step(2);
+                game.inventory.gold = 500;
+                game.scene.FindComponent<UpGradeShop>()!.AttackUp();
+                Assert.Equal(490UL, game.inventory.gold);
+                // Killed here: no further frame, no quit.
+            }
+            using var again = new GameFixture(folder);
+            again.host.Step(2);
+            Assert.Equal(490UL, again.inventory.gold);
+            var shop = again.scene.FindComponent<UpGradeShop>()!;
+            Assert.Equal(2, shop.ReturnIndex(0));
+            Assert.Equal("40", shop.upgreadeText[0]!.text);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -45,6 +45,7 @@ public static class GameHud
         inventory.goldText = goldText;
         hud.ui.coinTarget = coin;
         HeadRow(scene, hud.play, inventory);
+        SaveStripSetup.Compose(scene, hud.play);   // the "not being saved" strip
     }
 
     /// <summary>Hands the manager the full-screen images.</summary>

@@ -1,0 +1,54 @@
+using System.Runtime.InteropServices;
+
+namespace Headcount.Desktop;
+
+/// <summary>
+/// Asks the X server, before the window library does, whether there is a screen and how large it is:
+/// without one that library dies of a segmentation fault, and a window wider than X allows ends in
+/// a raw protocol error.
+/// </summary>
+internal static class DisplayProbe
+{
+    public const string NoDisplay = "no display: run with --headless or under Xvfb";
+
+    public enum Result { Screen, NoDisplay, Unknown }
+
+    public static Result Probe(out int width, out int height)
+    {
+        width = height = 0;
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return Result.Unknown;
+        bool x = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (!x) return wayland ? Result.Unknown : Result.NoDisplay;
+        try
+        {
+            var display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero) return wayland ? Result.Unknown : Result.NoDisplay;
+            int screen = XDefaultScreen(display);
+            width = XDisplayWidth(display, screen);
+            height = XDisplayHeight(display, screen);
+            XCloseDisplay(display);
+            return width > 0 && height > 0 ? Result.Screen : Result.Unknown;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return Result.Unknown;
+        }
+    }
+
+    /// <summary>The requested size, scaled down with its shape kept until it fits the screen.</summary>
+    public static (int width, int height) Fit(int width, int height, int screenWidth, int screenHeight)
+    {
+        if (width <= screenWidth && height <= screenHeight) return (width, height);
+        double scale = Math.Min((double)screenWidth / width, (double)screenHeight / height);
+        return (Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale)));
+    }
+
+    private const string X11 = "libX11.so.6";
+
+    [DllImport(X11)] private static extern IntPtr XOpenDisplay(IntPtr name);
+    [DllImport(X11)] private static extern int XDefaultScreen(IntPtr display);
+    [DllImport(X11)] private static extern int XDisplayWidth(IntPtr display, int screen);
+    [DllImport(X11)] private static extern int XDisplayHeight(IntPtr display, int screen);
+    [DllImport(X11)] private static extern int XCloseDisplay(IntPtr display);
+}
