@@ -35,7 +35,7 @@ public class Rabbit_BOSS : BOSSCtrl
     public const float ChargeMinX = 3f;
     public const float ChargeMaxX = 16f;
 
-    /// <summary>The lane marker is this wide; its length is half the charge's, its sprite being twice as long.</summary>
+    /// <summary>The lane marker is this wide; its length scale is half the charge, its sprite being twice as long.</summary>
     public const float LaneWidth = 3f;
 
     /// <summary>The smash strikes a world-aligned box this far ahead of the boss.</summary>
@@ -249,8 +249,8 @@ public class Rabbit_BOSS : BOSSCtrl
             var lane = skillOneOrig.transform;
             lane.SetParent(null);
             float d = Vector3.Distance(transform.position, e);
-            lane.localScale = new Vector3(LaneWidth, 0f, d * 0.5f);
-            if (skillOneRange != null) skillOneRange.transform.localScale = new Vector3(0f, 0f, 1f);
+            lane.localScale = new Vector3(LaneWidth, 1f, d * 0.5f);
+            if (skillOneRange != null) skillOneRange.transform.localScale = new Vector3(0f, 1f, 1f);
             skillOneOrig.sceneObject.SetActive(true);
         }
         skillOneRange?.transform.TweenScaleX(1f, 1f).OnComplete(_laneFull ??= LaneFull);

@@ -25,41 +25,27 @@ public static class RabbitSetup
     public static readonly Template Boss = new(BossLooks.Rabbit.name + "Boss", root =>
     {
         var scene = root.scene;
-        var animator = BossFrame.Root(root, RabbitLooks.States, radius: 1.05f, height: 4.4f, Speed);
-
-        var figure = scene.CreateObject("Figure", root.transform).transform;
-        var trunk = Place(scene, "Trunk", RabbitLooks.Trunk, Vector3.Zero, figure, shadow: 1.6f);
-        var armLeft = Place(scene, "ArmL", RabbitLooks.Arm, RabbitLooks.ShoulderLeft, figure);
-        var armRight = Place(scene, "ArmR", RabbitLooks.Arm, RabbitLooks.ShoulderRight, figure);
-        var legLeft = Place(scene, "LegL", RabbitLooks.Leg, RabbitLooks.HipLeft, figure);
-        var legRight = Place(scene, "LegR", RabbitLooks.Leg, RabbitLooks.HipRight, figure);
-        var hand = scene.CreateObject("Hand", armRight.transform).transform;
+        BossBody.Root(root, RabbitLooks.States, radius: 1.05f, height: 4.4f, Speed);
+        var pose = BossBody.Figure<RabbitPose>(root, 1f, RabbitLooks.Trunk, (RabbitLooks.Arm, RabbitLooks.Arm), (RabbitLooks.Leg, RabbitLooks.Leg),
+            (RabbitLooks.ShoulderLeft, RabbitLooks.ShoulderRight), (RabbitLooks.HipLeft, RabbitLooks.HipRight), shadow: 1.6f);
+        var hand = scene.CreateObject("Hand", pose.armRight).transform;
         hand.localPosition = RabbitLooks.Hand;
         var grip = scene.CreateObject("Grip", hand).transform;
         grip.localEulerAngles = RabbitLooks.Grip;
         var mallet = Place(scene, "Mallet", RabbitLooks.Mallet, Vector3.Zero, grip, shadow: 0.35f);
 
-        var pose = root.AddComponent<RabbitPose>();
-        pose.animator = animator;
-        pose.figure = figure;
-        pose.armLeft = armLeft.transform;
-        pose.armRight = armRight.transform;
-        pose.legLeft = legLeft.transform;
-        pose.legRight = legRight.transform;
-        pose.trunk = trunk;
-        pose.limbs = [armLeft, armRight, legLeft, legRight];
-
         var boss = root.AddComponent<Rabbit_BOSS>();
-        BossFrame.Tune(boss, trunk, 3, BossSetup.ViewAngle, BossSetup.ViewDistance);
+        BossBody.Tune(boss, pose.trunk!, 3);
         boss.weapon = mallet.sceneObject;
         boss.Idle();
 
-        boss.skillOneOrig = BossFrame.Marker(root, "LaneMarker", RabbitLooks.LaneOutline, RabbitLooks.LaneSize, 6);
-        boss.skillOneRange = BossFrame.Fill(boss.skillOneOrig, RabbitLooks.LaneFill, RabbitLooks.LaneSize);
+        // Sprites lie in their object's x-z plane: the lane fills across its width from a zero x scale.
+        (boss.skillOneOrig, boss.skillOneRange) = BossBody.Marker(root, "LaneMarker", RabbitLooks.LaneOutline, RabbitLooks.LaneFill,
+            RabbitLooks.LaneSize, new Vector3(0f, 1f, 1f));
+        (boss.skillTwoOrig, boss.skillTwoRange) = BossBody.Marker(root, "SpinMarker", BossLooks.MarkerRing, BossLooks.MarkerFill,
+            new Vector2(SpinMarkerSize));
         // The spin only switches its circle's object on: its outline is shown from the start.
-        boss.skillTwoOrig = BossFrame.Marker(root, "SpinMarker", BossLooks.MarkerRing, new Vector2(SpinMarkerSize), 6);
         boss.skillTwoOrig.enabled = true;
-        boss.skillTwoRange = BossFrame.Fill(boss.skillTwoOrig, BossLooks.MarkerFill, new Vector2(SpinMarkerSize));
         boss.scarEffect = Scar;
 
         var dust = scene.CreateObject("SpinDust", root.transform);

@@ -23,33 +23,19 @@ public static class RuckbySetup
     public static readonly Template Boss = new(BossLooks.Ruckby.name + "Boss", root =>
     {
         var scene = root.scene;
-        var animator = BossFrame.Root(root, RuckbyLooks.States, radius: 1.3f, height: 4.6f, Speed);
-
-        var figure = scene.CreateObject("Figure", root.transform).transform;
-        var trunk = Place(scene, "Trunk", RuckbyLooks.Trunk, Vector3.Zero, figure, shadow: 1.9f);
-        var armLeft = Place(scene, "ArmL", RuckbyLooks.Arm, RuckbyLooks.ShoulderLeft, figure);
-        var armRight = Place(scene, "ArmR", RuckbyLooks.Arm, RuckbyLooks.ShoulderRight, figure);
-        var legLeft = Place(scene, "LegL", RuckbyLooks.Leg, RuckbyLooks.HipLeft, figure);
-        var legRight = Place(scene, "LegR", RuckbyLooks.Leg, RuckbyLooks.HipRight, figure);
-
-        var pose = root.AddComponent<RuckbyPose>();
-        pose.animator = animator;
-        pose.figure = figure;
-        pose.armLeft = armLeft.transform;
-        pose.armRight = armRight.transform;
-        pose.legLeft = legLeft.transform;
-        pose.legRight = legRight.transform;
-        pose.trunk = trunk;
-        pose.limbs = [armLeft, armRight, legLeft, legRight];
+        BossBody.Root(root, RuckbyLooks.States, radius: 1.3f, height: 4.6f, Speed);
+        var pose = BossBody.Figure<RuckbyPose>(root, 1f, RuckbyLooks.Trunk, (RuckbyLooks.Arm, RuckbyLooks.Arm), (RuckbyLooks.Leg, RuckbyLooks.Leg),
+            (RuckbyLooks.ShoulderLeft, RuckbyLooks.ShoulderRight), (RuckbyLooks.HipLeft, RuckbyLooks.HipRight), shadow: 1.9f);
 
         var boss = root.AddComponent<Ruckby_BOSS>();
-        BossFrame.Tune(boss, trunk, 4, ConeAngle, ConeReach);
+        BossBody.Tune(boss, pose.trunk!, 4);
+        boss.viewAngle = ConeAngle;
+        boss.viewDis = ConeReach;
 
         var coneSize = new Vector2(ConeReach * 2f);
-        boss.swipOrigRange = BossFrame.Marker(root, "SwipMarker", RuckbyLooks.ConeOutline(ConeAngle), coneSize, 6);
-        boss.swipRange = BossFrame.Fill(boss.swipOrigRange, RuckbyLooks.ConeFill(ConeAngle), coneSize);
-        boss.jumpOrigRange = BossFrame.Marker(root, "JumpMarker", BossLooks.MarkerRing, new Vector2(LandingMarkerSize), 6);
-        boss.jumpRange = BossFrame.Fill(boss.jumpOrigRange, BossLooks.MarkerFill, new Vector2(LandingMarkerSize));
+        (boss.swipOrigRange, boss.swipRange) = BossBody.Marker(root, "SwipMarker", RuckbyLooks.ConeOutline(ConeAngle), RuckbyLooks.ConeFill(ConeAngle), coneSize);
+        (boss.jumpOrigRange, boss.jumpRange) = BossBody.Marker(root, "JumpMarker", BossLooks.MarkerRing, BossLooks.MarkerFill,
+            new Vector2(LandingMarkerSize));
 
         var landing = scene.CreateObject("JumpEffect", root.transform);
         GameEffects.LandingBlast(landing);
@@ -64,7 +50,7 @@ public static class RuckbySetup
         gust.SetActive(false);
         boss.swipEffect = gust;
 
-        var trail = scene.CreateObject("Trail", armRight.transform);
+        var trail = scene.CreateObject("Trail", pose.armRight!);
         trail.transform.localPosition = RuckbyLooks.Fist;
         GameEffects.BossTrail(trail, Color.FromHex("#E6F0FF"), new Color(0.2f, 0.45f, 1f, 0f));
         trail.SetActive(false);

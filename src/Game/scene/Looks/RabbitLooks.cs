@@ -142,6 +142,10 @@ public static class RabbitLooks
     /// <summary>Seconds into the charge's run at which the mallet comes down.</summary>
     public static readonly float[] SmashTimes = [0.7f, 1.4f, 2.6f];
 
-    /// <summary>The spin lasts its 181 frames, about 3 s; the charge runs 3 s.</summary>
-    public static readonly AnimatorDefinition States = BossStates.Build("rabbit boss", run: 0.62f, attack: 1.5f, swip: 3.1f, jump: 3f);
+    /// <summary>The charge's run; the spin lasts its 181 frames, about 3 s.</summary>
+    public const float ChargeRun = 3f;
+    public const float SpinLength = 3.1f;
+
+    public static readonly AnimatorDefinition States = BossAnimations.Build("rabbit",
+        idle: 2.4f, run: 0.62f, find: 1f, battle: 1.6f, attack: 1.5f, jump: ChargeRun, swip: SpinLength, die: 1.2f);
 }

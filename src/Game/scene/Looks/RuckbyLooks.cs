@@ -129,9 +129,13 @@ public static class RuckbyLooks
     public const float TakeOff = 0.16f;
     public const float Landing = 1.56f;
 
+    public const float JumpLength = 2.3f;
+
     /// <summary>Seconds into the swipe's state when the arm sweeps through.</summary>
     public const float SweepStart = 0.72f;
     public const float SweepEnd = 1f;
+    public const float SwipLength = 1.5f;
 
-    public static readonly AnimatorDefinition States = BossStates.Build("ruckby boss", run: 0.75f, attack: 1.1f, swip: 1.5f, jump: 2.3f);
+    public static readonly AnimatorDefinition States = BossAnimations.Build("ruckby",
+        idle: 2.4f, run: 0.75f, find: 1f, battle: 1.6f, attack: 1.1f, jump: JumpLength, swip: SwipLength, die: 1.2f);
 }
