@@ -8,7 +8,7 @@ namespace Headcount.Game.Tests;
 /// <summary>The real game scene, headless, in a data folder of its own that is removed afterwards.</summary>
 public sealed class GameFixture : IDisposable
 {
-    public GameFixture(string? dataFolder = null, int seed = 1, Action<PreferenceStore>? prefs = null)
+    public GameFixture(string? dataFolder = null, int seed = 1, Action<PreferenceStore>? prefs = null, bool autoplay = false)
     {
         ownsFolder = dataFolder == null;
         dataFolder ??= NewFolder();
@@ -18,6 +18,7 @@ public sealed class GameFixture : IDisposable
         AdsManager.instance = null;
         FacebookManager.instance = null;
         var context = HostContext.ForTests(dataFolder, seed);
+        if (autoplay) context = new HostContext(dataFolder, context.preferences, context.settings, seed, headless: true) { autoplay = true };
         prefs?.Invoke(context.preferences);
         scene = GameScene.Build(context);
         host = new HeadlessHost(scene);

@@ -35,7 +35,8 @@ public static class GameScene
             hud.ui.upGrade = ShopSetup.Compose(scene, hud.play);
             BossSetup.Compose(scene, manager, manager.campCreater!.bossMgr!, inventory, hud.play);
             // The jail's reward display; the jail itself comes with the boss.
-            JailSetup.Compose(scene, hud.ui, manager, camera, hud.panels);
+            var reward = JailSetup.Compose(scene, hud.ui, manager, camera, hud.panels);
+            if (context.autoplay) PilotSetup.Compose(scene, hud.ui, reward.close);
         }
         return scene;
     }

@@ -1,0 +1,31 @@
+using Headcount.Engine.Core;
+using Headcount.Engine.UI;
+
+namespace Headcount.Game.Scenes.Composition;
+
+/// <summary>
+/// The demo pilot of --autoplay: one object told where the keepers stand and which buttons answer
+/// the panels and buy the upgrades. Composed last, once everything it looks at is there.
+/// </summary>
+public static class PilotSetup
+{
+    public static Pilot Compose(Scene scene, UIMGR ui, UiButton rewardOk)
+    {
+        var pilot = scene.CreateObject("Pilot").AddComponent<Pilot>();
+        pilot.headShop = scene.FindComponent<HeadShop>(includeInactive: true);
+        pilot.upgradeKeeper = scene.FindComponent<UpGradeShopNPC>(includeInactive: true);
+        var shop = ui.upGrade;
+        for (int i = 0; i < pilot.upgradeCards.Length && i < ShopSetup.CardNames.Length; i++)
+            pilot.upgradeCards[i] = Button(shop?.transform, ShopSetup.CardNames[i]);
+        pilot.keepHeads = Button(ui.diePanel?.transform, OfferPanels.KeepHeadsButton);
+        pilot.goHome = Button(ui.diePanel?.transform, OfferPanels.GoHomeButton);
+        pilot.takeX2 = Button(ui.clearRV?.transform, OfferPanels.TakeX2Button);
+        pilot.noThanks = Button(ui.clearRV?.transform, OfferPanels.NoThanksButton);
+        pilot.gotIt = Button(ui.tutorial?.transform, OfferPanels.GotItButton);
+        pilot.rewardOk = rewardOk;
+        return pilot;
+    }
+
+    private static UiButton? Button(Transform? root, string name) =>
+        root?.FindDeep(name)?.sceneObject.GetComponent<UiButton>();
+}
