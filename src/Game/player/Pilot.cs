@@ -63,6 +63,8 @@ public partial class Pilot : Behaviour
     private float _scanClock;
     private int _day = -1;
     private bool _swept;
+    private bool _wentBack;
+    private bool _goingBack;
 
     private static GameManager? gm => GameManager.instance;
 
@@ -94,6 +96,7 @@ public partial class Pilot : Behaviour
             // A new stage: its camps are still to sweep.
             _day = m._DAY_;
             _swept = false;
+            _wentBack = _goingBack = false;
         }
         float dt = scene.clock.deltaTime;
         _scanClock -= dt;
@@ -179,21 +182,25 @@ public partial class Pilot : Behaviour
     {
         var here = p.transform.position;
         if (m.IsBonus != 0) return PilotGoal.Bonus;
-        bool errand = goal is PilotGoal.Sell or PilotGoal.Upgrade;
         // What comes at the survivor is fought first, whatever the errand.
-        if (_nearest != null && _nearestDistance <= (errand ? ErrandSight : Sight)) return PilotGoal.Hunt;
+        if (_nearest != null && _nearestDistance <= (_goingBack ? ErrandSight : Sight)) return PilotGoal.Hunt;
         int heads = HeadsCarried(m.inven);
         ulong gold = m.inven?.gold ?? 0;
-        if (NearHome(here) || errand)
+        if (NearHome(here) || _goingBack)
         {
             if (heads > 0 && headShop != null) return PilotGoal.Sell;
             if (gold >= CheapestUpgrade()) return PilotGoal.Upgrade;
+            _goingBack = false;
         }
         if (!m.IsStageBossKilled && Alive(m.nowBoss))
         {
             if (!_swept) return PilotGoal.Advance;
-            // The camps are cleared: the way back is worth it when the sale buys an upgrade.
-            if (heads > 0 && headShop != null && gold + Haul(m) >= CheapestUpgrade()) return PilotGoal.Sell;
+            // The camps are cleared: the way back, once a stage, is worth it when the sale buys an upgrade.
+            if (!_wentBack && heads > 0 && headShop != null && gold + Haul(m) >= CheapestUpgrade())
+            {
+                _wentBack = _goingBack = true;
+                return PilotGoal.Sell;
+            }
             return PilotGoal.Boss;
         }
         var jail = m.jail?.GetComponent<JailCrew>();
