@@ -14,6 +14,16 @@ public partial class Pilot
     /// <summary>Standing in a keeper's range this long with nothing happening: step out and in again.</summary>
     public const float VisitPatience = 2f;
 
+    /// <summary>A path is planned again this often, or when its goal has moved this far.</summary>
+    public const float ReplanEvery = 1f;
+    public const float ReplanShift = 2f;
+    /// <summary>A corner this close counts as reached.</summary>
+    public const float CornerReach = 0.6f;
+
+    private readonly List<Vector3> _path = new(16);
+    private Vector3 _pathTo;
+    private int _corner;
+    private float _replan;
     private float _retreat;
     private float _flick;
     private bool _standing;
@@ -33,10 +43,21 @@ public partial class Pilot
         _sidestep = 0f;
     }
 
+    /// <summary>Walks toward a point by a path round what the map marks as blocked (walls, stalls, props).</summary>
     private void Walk(Vector3 here, Vector3 to, float dt)
     {
         _standing = false;
-        Push(to - here, dt);
+        _replan -= dt;
+        if (_replan <= 0f || Flat(to - _pathTo).Length() > ReplanShift)
+        {
+            _replan = ReplanEvery;
+            _pathTo = to;
+            _corner = 0;
+            if (!scene.navigation.CalculatePath(here, to, _path)) _path.Clear();
+        }
+        while (_corner < _path.Count - 1 && Flat(_path[_corner] - here).Length() < CornerReach) _corner++;
+        var next = _corner < _path.Count ? _path[_corner] : to;
+        Push(next - here, dt);
     }
 
     /// <summary>Pushes the stick one way; when the survivor makes no headway it sidesteps for a moment.</summary>
