@@ -22,21 +22,22 @@ public sealed class CommandLine
     public const string Usage = """
         Usage: Headcount [options]
 
-          --headless          run without a window (fixed 1/60 s frames)
+          --headless          run without a window (fixed 1/60 s frames; starts at the title, which passes itself)
           --frames N          stop after N frames
           --seconds S         stop after S seconds of play
           --seed N            seed the random generator (tests and demos repeat exactly)
           --data-dir DIR      keep saves and preferences in DIR
           --screenshot FILE   with --frames or --seconds, save the last frame as a PNG
-          --autoplay          let the demo pilot play the game
+          --autoplay          let the demo pilot play the game (it taps through the title)
           --scene NAME        open a sandbox scene instead of the game
           --day N             start on day N (0 is the first stage)
           --size WxH          window size in pixels (default 540x1080)
           --bench-render      print the renderer's CPU time per frame at the end
           --help              show this text
 
-        Keys: the mouse is the finger; WASD or the arrow keys steer; F12 saves a screenshot in
-        the data folder; Esc is kept for the settings panel.
+        Keys: the mouse is the finger; WASD or the arrow keys steer; Esc opens the settings; F11
+        switches full screen; F12 saves a screenshot in the data folder. A gamepad: the left stick
+        steers, the d-pad picks a button, A presses it, Start opens the settings.
         """;
 
     /// <summary>Parses the arguments; a wrong one throws <see cref="FormatException"/> with a readable message.</summary>

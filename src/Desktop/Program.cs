@@ -26,8 +26,8 @@ public static class Program
         }
 
         SceneCatalog.RegisterAll();
-        string sceneName = options.sceneName ?? SceneCatalog.DefaultScene;
-        if (!SceneRegistry.TryGet(sceneName, out var builder))
+        string sceneName = options.sceneName ?? (options.headless ? SceneCatalog.HeadlessScene : SceneCatalog.DefaultScene);
+        if (!SceneRegistry.TryGetBuild(sceneName, out _))
         {
             Console.Error.WriteLine($"No scene is named \"{sceneName}\". Scenes: {string.Join(", ", SceneRegistry.names)}.");
             return 2;
@@ -64,20 +64,22 @@ public static class Program
                 Settings.Load(dataFolder),
                 options.seed ?? Environment.TickCount,
                 options.headless)
-            { autoplay = options.autoplay, day = options.day };
+            { autoplay = options.autoplay, day = options.day, urlOpener = options.headless ? UrlOpener.None : new SystemUrlOpener() };
 
+            var director = new SceneDirector(context);
             return options.headless
-                ? RunHeadless(options, builder, context)
-                : new WindowHost(options, context).Run(builder);
+                ? RunHeadless(options, director, sceneName)
+                : new WindowHost(options, context).Run(director, sceneName);
         }
     }
 
-    private static int RunHeadless(CommandLine options, Func<HostContext, Engine.Core.Scene> builder, HostContext context)
+    private static int RunHeadless(CommandLine options, SceneDirector director, string sceneName)
     {
         // Taken before the scene is built: a signal during the build still ends in the quit sequence.
         HeadlessHost? host = null;
         using var signals = new StopSignals(() => host?.RequestStop());
-        host = new HeadlessHost(builder(context));
+        director.Open(sceneName);
+        host = new HeadlessHost(director);
         if (signals.requested) host.RequestStop();
         int frames = options.frames
             ?? (options.seconds is double s ? (int)Math.Ceiling(s / HeadlessHost.DefaultFrameTime) : 600);

@@ -26,7 +26,7 @@ public sealed class WindowHost
         _context = context;
     }
 
-    public int Run(Func<HostContext, Scene> builder)
+    public int Run(SceneDirector director, string sceneName)
     {
         int width = _options.windowWidth ?? DefaultWidth;
         int height = _options.windowHeight ?? DefaultHeight;
@@ -53,19 +53,22 @@ public sealed class WindowHost
         }
         // Esc belongs to the game's settings panel, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
+        var placement = WindowPlacement.Restore(_context.dataFolder, sizeGiven: _options.windowWidth != null);
         Screen.aspect = (float)Raylib.GetScreenWidth() / Raylib.GetScreenHeight();   // before the scene is built
 
-        var scene = builder(_context);
+        var scene = director.Open(sceneName);
         var audio = new RaylibAudio();
         var world = new WorldRenderer(timing: _options.benchRender);
         var ui = new UiRenderer();
         world.targetTextures = ui.NativeTexture;
         var input = new DesktopInput();
         var haptics = new HapticKick(scene);
+        director.sceneChanged += next => haptics = new HapticKick(next);
         var clock = Stopwatch.StartNew();
         int targetFps = -2;
         bool focused = true;
         bool minimised = false;
+        bool resumed = false;
         int frame = 0;
         double? stopAfter = _options.seconds;
         bool stop = false;
@@ -73,6 +76,7 @@ public sealed class WindowHost
 
         while (!Raylib.WindowShouldClose() && !Volatile.Read(ref stop))
         {
+            scene = director.active!;
             if (scene.clock.targetFrameRate != targetFps)
             {
                 targetFps = scene.clock.targetFrameRate;
@@ -81,11 +85,25 @@ public sealed class WindowHost
             bool nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused) scene.SetFocus(focused = nowFocused);
             bool nowMinimised = Raylib.IsWindowMinimized();
-            if (nowMinimised != minimised) scene.SetPause(minimised = nowMinimised);
+            if (nowMinimised != minimised)
+            {
+                scene.SetPause(minimised = nowMinimised);
+                resumed = !minimised;
+            }
+            // Minimised is the background of a phone: the world waits until the window comes back.
+            if (minimised)
+            {
+                Raylib.PollInputEvents();
+                Raylib.WaitTime(0.1);
+                continue;
+            }
+            placement.Poll();
 
             input.Poll(scene);
-            float dt = frame == 0 ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
-            scene.Step(dt, clock.Elapsed.TotalSeconds);
+            float dt = frame == 0 || resumed ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
+            resumed = false;
+            director.Step(dt, clock.Elapsed.TotalSeconds);
+            scene = director.active!;
             frame++;
 
             bool last = (_options.frames is int n && frame >= n) || (stopAfter is double s && clock.Elapsed.TotalSeconds >= s);
@@ -106,7 +124,8 @@ public sealed class WindowHost
             }
         }
 
-        scene.Quit();
+        placement.Save();
+        director.Quit();
         // GPU resources go before the window: its GL context goes with it.
         ui.Dispose();
         world.Dispose();

@@ -60,7 +60,8 @@ public sealed class WindowTests : IDisposable
         Skip.IfNot(GameProcess.CanOpenWindows, "no display and no xvfb-run");
         var shot = Path.Combine(_dir, "shot.png");
         var result = GameProcess.Run(window: true, TimeSpan.FromSeconds(180),
-            "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"), "--seed", "1");
+            // Past the splash (3 s) and the title, which the demo pilot taps through.
+            "--autoplay", "--frames", "480", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"), "--seed", "1");
         Assert.True(result.exitCode == 0, result.stderr);
         var image = PngImage.Load(shot);
         Assert.Equal(540, image.width);

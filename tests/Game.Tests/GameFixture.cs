@@ -8,7 +8,9 @@ namespace Headcount.Game.Tests;
 /// <summary>The real game scene, headless, in a data folder of its own that is removed afterwards.</summary>
 public sealed class GameFixture : IDisposable
 {
-    public GameFixture(string? dataFolder = null, int seed = 1, Action<PreferenceStore>? prefs = null, bool autoplay = false)
+    /// <param name="lessons">With the one-time lessons, as a player gets them (their own tests).</param>
+    /// <param name="autoplay">With the demo pilot playing.</param>
+    public GameFixture(string? dataFolder = null, int seed = 1, Action<PreferenceStore>? prefs = null, bool lessons = false, bool autoplay = false)
     {
         ownsFolder = dataFolder == null;
         dataFolder ??= NewFolder();
@@ -20,7 +22,7 @@ public sealed class GameFixture : IDisposable
         var context = HostContext.ForTests(dataFolder, seed);
         if (autoplay) context = new HostContext(dataFolder, context.preferences, context.settings, seed, headless: true) { autoplay = true };
         prefs?.Invoke(context.preferences);
-        scene = GameScene.Build(context);
+        scene = GameScene.Build(context, lessons);
         host = new HeadlessHost(scene);
     }
 

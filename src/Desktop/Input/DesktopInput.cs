@@ -7,15 +7,18 @@ using Headcount.Engine.UI;
 namespace Headcount.Desktop.Input;
 
 /// <summary>
-/// Turns the window's mouse and keys into the scene's input before each frame: the left button is the
-/// finger (each press and release queued in the order the window got them, so a click within one
-/// frame still counts), WASD and the arrows steer at full deflection, Esc and F12 are passed on as
-/// presses. The window's shape sets the virtual screen's aspect.
+/// Turns the window's mouse, keys and gamepad into the scene's input before each frame: the left
+/// button is the finger (each press and release queued in the order the window got them, so a click
+/// within one frame still counts), WASD and the arrows steer at full deflection, the pad's stick as
+/// far as it is pushed, Esc and F12 are passed on as presses. The window's shape sets the virtual
+/// screen's aspect.
 /// </summary>
 public sealed class DesktopInput
 {
     /// <summary>Whether the button is down as far as the UI has been told.</summary>
     private bool _down;
+
+    private readonly Gamepad _pad = new();
 
     /// <summary>Made once the window is open: it hooks the window's button events.</summary>
     public DesktopInput() => MouseButtonEvents.Attach();
@@ -48,6 +51,7 @@ public sealed class DesktopInput
         // Every press and release since the last frame, in order, where each happened.
         foreach (var e in MouseButtonEvents.Take())
         {
+            if (e.down) ui.ClearFocus();
             ui.QueuePointer(e.down ? PointerAction.Down : PointerAction.Up, ToVirtual(e.pixel));
             _down = e.down;
         }
@@ -56,6 +60,7 @@ public sealed class DesktopInput
         // Unhooked, the frame's state is all there is; hooked, this only mends a burst too long to record.
         if (held && !_down && Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
+            ui.ClearFocus();
             ui.QueuePointer(PointerAction.Down, at);
             _down = true;
         }
@@ -69,7 +74,8 @@ public sealed class DesktopInput
 
         float x = Axis(KeyboardKey.D, KeyboardKey.Right) - Axis(KeyboardKey.A, KeyboardKey.Left);
         float y = Axis(KeyboardKey.W, KeyboardKey.Up) - Axis(KeyboardKey.S, KeyboardKey.Down);
-        ui.SetSteer(new Vector2(x, y));
+        _pad.Poll(ui);
+        ui.SetSteer(x != 0f || y != 0f ? new Vector2(x, y) : _pad.stick);
 
         // The queue, not the key state: a tap shorter than a frame still counts.
         screenshotRequested = false;

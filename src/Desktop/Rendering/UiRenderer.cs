@@ -19,6 +19,7 @@ public sealed class UiRenderer : IDisposable
     private readonly SpriteAtlas _sprites = new();
     private readonly Vector2[] _fan = new Vector2[7];
     private readonly List<RenderTarget> _madeTargets = new();
+    private readonly Dictionary<RenderTarget, int> _uploaded = new();
     private UiFont? _font;
     private float _scale;
     private float _screenHeight;
@@ -45,6 +46,13 @@ public sealed class UiRenderer : IDisposable
                 case UiText text: DrawText(text, item); break;
                 case UiRawImage raw: DrawRaw(raw, item); break;
             }
+        }
+        if (scene.ui.visibleFocus is UiButton focused)
+        {
+            // The gamepad's focus: a ring around the button it would press.
+            var r = ToPixels(focused.rect.rect);
+            var ring = new Rectangle(r.X - 6, r.Y - 6, r.Width + 12, r.Height + 12);
+            Raylib.DrawRectangleRoundedLinesEx(ring, 0.3f, 8, MathF.Max(3f, 10f * _scale), new RlColor(255, 230, 90, 255));
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -309,6 +317,16 @@ public sealed class UiRenderer : IDisposable
     {
         if (raw.target == null) return;
         var rt = NativeTexture(raw.target);
+        if (raw.target.canvas is { } canvas && canvas.width == rt.Texture.Width && canvas.height == rt.Texture.Height
+            && !_uploaded.TryGetValue(raw.target, out int seen) | seen != canvas.version)
+        {
+            // Painted pixels (a video frame) go up only when a new frame was painted.
+            unsafe
+            {
+                fixed (byte* pixels = canvas.pixels) Raylib.UpdateTexture(rt.Texture, pixels);
+            }
+            _uploaded[raw.target] = canvas.version;
+        }
         var dest = ToPixels(item.rect);
         // Render textures come out upside down.
         var source = new Rectangle(0, 0, rt.Texture.Width, -rt.Texture.Height);

@@ -18,7 +18,7 @@ public sealed class SceneObject
         transform = new Transform(this);
     }
 
-    public Scene scene { get; }
+    public Scene scene { get; internal set; }
     public string name { get; set; }
     public string tag { get; set; } = "Untagged";
     public Transform transform { get; }

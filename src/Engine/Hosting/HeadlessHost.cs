@@ -6,19 +6,37 @@ public sealed class HeadlessHost
 {
     public const float DefaultFrameTime = 1f / 60f;
 
+    private readonly Scene? _scene;
+
     public HeadlessHost(Scene scene, float frameTime = DefaultFrameTime)
     {
-        if (!(frameTime > 0f)) throw new ArgumentOutOfRangeException(nameof(frameTime), frameTime, "The frame time must be positive.");
-        this.scene = scene;
+        RequirePositive(frameTime);
+        _scene = scene;
         this.frameTime = frameTime;
     }
 
-    public Scene scene { get; }
+    /// <summary>Runs whatever the director plays, swapping scenes as its loads complete.</summary>
+    public HeadlessHost(SceneDirector director, float frameTime = DefaultFrameTime)
+    {
+        RequirePositive(frameTime);
+        this.director = director;
+        this.frameTime = frameTime;
+    }
+
+    public SceneDirector? director { get; }
+
+    /// <summary>The playing scene.</summary>
+    public Scene scene => director?.active ?? _scene ?? throw new InvalidOperationException("The director plays no scene yet.");
+
     public float frameTime { get; }
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) scene.Step(frameTime);
+        for (int i = 0; i < frames; i++)
+        {
+            if (director != null) director.Step(frameTime);
+            else _scene!.Step(frameTime);
+        }
     }
 
     /// <summary>Steps frames until the scene's scaled clock has advanced by the given seconds.</summary>
@@ -38,7 +56,12 @@ public sealed class HeadlessHost
     /// <summary>Steps the frames, or fewer when a stop is asked for, then the quit calls.</summary>
     public void Run(int frames)
     {
-        for (int i = 0; i < frames && !_stopRequested; i++) scene.Step(frameTime);
+        for (int i = 0; i < frames && !_stopRequested; i++) Step();
         scene.Quit();
+    }
+
+    private static void RequirePositive(float frameTime)
+    {
+        if (!(frameTime > 0f)) throw new ArgumentOutOfRangeException(nameof(frameTime), frameTime, "The frame time must be positive.");
     }
 }

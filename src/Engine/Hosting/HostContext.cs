@@ -23,6 +23,12 @@ public sealed class HostContext
     /// <summary>Set by the command line's --autoplay; the game scene reads it.</summary>
     public bool autoplay { get; init; }
 
+    /// <summary>How web addresses are opened; the window host hands over the system's opener.</summary>
+    public IUrlOpener urlOpener { get; init; } = UrlOpener.None;
+
+    /// <summary>Where data assets are loaded from by name.</summary>
+    public DataAssets assets { get; init; } = DataAssets.BesideExecutable();
+
     /// <summary>Set by the command line's --day: the day a scene starts on instead of the saved one.</summary>
     public int? day { get; init; }
 

@@ -20,6 +20,9 @@ public sealed class RenderTarget
     /// <summary>What the target is cleared to before it is drawn into.</summary>
     public Color clearColor { get; set; } = Color.clear;
 
+    /// <summary>Pixels painted by the engine (a video player) instead of a camera; the renderer uploads them when their version changes.</summary>
+    public Video.VideoCanvas? canvas { get; set; }
+
     /// <summary>The renderer's own texture for this target; engine code never looks inside.</summary>
     public object? nativeHandle { get; set; }
 

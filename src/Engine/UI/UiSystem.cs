@@ -181,6 +181,76 @@ public sealed class UiSystem
             if (_pointers[i].down) PointerUp(_pointers[i].last, i);
     }
 
+    // ---- Focus (a gamepad works the buttons) ------------------------------------------------
+
+    /// <summary>The button a gamepad's press goes to; none until the pad moves or presses.</summary>
+    public UiButton? focused { get; private set; }
+
+    /// <summary>Moves the focus to the nearest reachable button that way; with none focused, to the frontmost one.</summary>
+    public void MoveFocus(Vector2 direction)
+    {
+        Prepare();
+        if (!Reachable(focused) || direction == Vector2.Zero)
+        {
+            focused = Frontmost();
+            return;
+        }
+        var dir = Vector2.Normalize(direction);
+        var from = Centre(focused!.rect.rect);
+        UiButton? best = null;
+        float bestScore = float.MaxValue;
+        for (int i = 0; i < _targets.Count; i++)
+        {
+            var button = _targets[i].obj.GetComponent<UiButton>();
+            if (button == null || button == focused || !Reachable(button)) continue;
+            var d = Centre(_targets[i].rect) - from;
+            float along = Vector2.Dot(d, dir);
+            if (along <= 1f) continue;
+            float across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+            float score = along + 2f * across;
+            if (score < bestScore) (best, bestScore) = (button, score);
+        }
+        if (best != null) focused = best;
+    }
+
+    /// <summary>Presses the focused button (the frontmost one when none is); false when there is none.</summary>
+    public bool SubmitFocus()
+    {
+        Prepare();
+        if (!Reachable(focused)) focused = Frontmost();
+        if (focused == null) return false;
+        Scene.current = _scene;
+        var e = new PointerEvent(Centre(focused.rect.rect), Vector2.Zero, Centre(focused.rect.rect), PointerEvent.Mouse);
+        SendClick(focused.sceneObject, e);
+        return true;
+    }
+
+    /// <summary>The pointer took over: no button shows the focus.</summary>
+    public void ClearFocus() => focused = null;
+
+    /// <summary>The focused button, if a press at its centre would still reach it.</summary>
+    public UiButton? visibleFocus => Reachable(focused) ? focused : null;
+
+    private UiButton? Frontmost()
+    {
+        for (int i = _targets.Count - 1; i >= 0; i--)
+        {
+            var button = _targets[i].obj.GetComponent<UiButton>();
+            if (Reachable(button)) return button;
+        }
+        return null;
+    }
+
+    // A button covered by a panel is out of reach, as it is for the mouse.
+    private bool Reachable(UiButton? button)
+    {
+        if (button == null || !button.isInteractable || button.sceneObject.isDestroyed) return false;
+        var hit = HitObject(Centre(button.rect.rect));
+        return hit != null && HandlerObject(hit) == button.sceneObject;
+    }
+
+    private static Vector2 Centre(Rect r) => new(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
+
     // ---- Queries ---------------------------------------------------------------------------
 
     /// <summary>The topmost object under a point that catches presses, or null.</summary>

@@ -54,6 +54,8 @@ public static class PrefKeys
     public const string FirstPlayConfirmed = "first";
     /// <summary>1 once the home-button hint has been confirmed. Default 0.</summary>
     public const string HomeHintConfirmed = "home";
+    /// <summary>Master volume of the settings panel's slider, 0 to 100. Default 100.</summary>
+    public const string Volume = "volume";
     /// <summary>Local date-time string of the last quit. Default: the current local time.</summary>
     public const string EndTime = "endTime";
     /// <summary>First-launch day string, for the days-since-install value. Default absent.</summary>
@@ -78,5 +80,6 @@ public static class PrefKeys
         public const int AttackPrice = 10;
         public const int MaxHpPrice = 10;
         public const int CrewPrice = 500;
+        public const int Volume = 100;
     }
 }

@@ -128,7 +128,8 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
                 Down(new Vector2(Screen.width * keyboardAt.X, Screen.height * keyboardAt.Y));
             }
             var origin = background != null ? background.screenPosition : Vector2.Zero;
-            Drag(origin + Vector2.Normalize(steer) * radius);
+            // Keys steer at full push; a gamepad's stick as far as it leans.
+            Drag(origin + steer * radius);
         }
         else if (_keyboard)
         {

@@ -4,8 +4,8 @@ using Headcount.Engine.UI;
 namespace Headcount.Game;
 
 /// <summary>
-/// The pilot's answers to the panels that cover the play field: the tutorial and the reward display
-/// are closed, the stage-clear and death panels get their video asked for first (when
+/// The pilot's answers to the panels that cover the play field: the lessons, the tutorial and the
+/// reward display are closed, the stage-clear and death panels get their video asked for first (when
 /// <see cref="takeOffers"/>) and are declined when no video came. Each is read for a moment first.
 /// </summary>
 public partial class Pilot
@@ -19,7 +19,9 @@ public partial class Pilot
     private bool AnswerPanels(GameManager m)
     {
         var ui = m.uiManager;
-        var open = Open(ui?.tutorial) ?? Open(ui?.reward) ?? Open(ui?.clearRV?.sceneObject) ?? Open(ui?.diePanel);
+        // The lessons' cards count once their confirm button takes a tap.
+        var open = Open(ui?.tutorial) ?? Open(ui?.reward) ?? Open(ui?.clearRV?.sceneObject) ?? Open(ui?.diePanel)
+            ?? Lesson(homeHintOk) ?? Lesson(firstPlayOk);
         if (open == null)
         {
             _panel = null;
@@ -34,7 +36,9 @@ public partial class Pilot
         }
         if (now - _panelSince < LookTime || now < _nextTap) return true;
         bool tapped;
-        if (open == ui!.tutorial) tapped = hands.Tap(gotIt);
+        if (open == homeHintOk?.sceneObject) tapped = hands.Tap(homeHintOk);
+        else if (open == firstPlayOk?.sceneObject) tapped = hands.Tap(firstPlayOk);
+        else if (open == ui!.tutorial) tapped = hands.Tap(gotIt);
         else if (open == ui.reward) tapped = hands.Tap(rewardOk);
         else if (open == ui.diePanel) tapped = Offer(keepHeads, goHome, now);
         else tapped = Offer(takeX2, noThanks, now);
@@ -55,6 +59,8 @@ public partial class Pilot
         if (_asked && now - _askedAt < OfferWait) return false;
         return hands.Tap(decline);
     }
+
+    private SceneObject? Lesson(UiButton? confirm) => hands.CanTap(confirm) ? confirm!.sceneObject : null;
 
     private static SceneObject? Open(SceneObject? panel) => panel != null && panel.activeInHierarchy ? panel : null;
 }

@@ -26,6 +26,8 @@ public partial class Pilot : Behaviour
     public UiButton? noThanks;
     public UiButton? gotIt;
     public UiButton? rewardOk;
+    public UiButton? firstPlayOk;
+    public UiButton? homeHintOk;
     /// <summary>Ask for the video of a panel first, and decline only when none came.</summary>
     public bool takeOffers = true;
     public PilotGoal goal;

@@ -8,9 +8,9 @@ public sealed class PilotTests
     [Fact]
     public void The_pilot_spends_its_gold_kills_the_boss_and_opens_the_jail_through_the_stick_and_the_buttons()
     {
-        using var game = new GameFixture(seed: 3, autoplay: true);
+        using var game = new GameFixture(seed: 3, lessons: true, autoplay: true);
         var pilot = game.scene.FindComponent<Pilot>()!;
-        game.host.StepSeconds(110f);
+        game.host.StepSeconds(120f);
 
         Assert.True(game.manager.IsStageBossKilled);
         Assert.True(game.manager.jail!.GetComponent<JailCrew>()!.IsOnce);
@@ -26,6 +26,9 @@ public sealed class PilotTests
         Assert.Equal(1, prefs.GetInt(PrefKeys.BossKill, 0));
         // Day 0's jail holds skin 4.
         Assert.Equal(4, prefs.GetInt(PrefKeys.Skin, 0));
+        // Both lessons were confirmed with their own buttons, the home hint's while the world stood still.
+        Assert.Equal(1, prefs.GetInt(PrefKeys.FirstPlayConfirmed, 0));
+        Assert.Equal(1, prefs.GetInt(PrefKeys.HomeHintConfirmed, 0));
     }
 
     [Fact]
@@ -33,7 +36,7 @@ public sealed class PilotTests
     {
         string Play()
         {
-            using var game = new GameFixture(seed: 5, autoplay: true);
+            using var game = new GameFixture(seed: 5, lessons: true, autoplay: true);
             game.host.StepSeconds(45f);
             var p = game.player;
             var pilot = game.scene.FindComponent<Pilot>()!;

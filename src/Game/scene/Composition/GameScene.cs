@@ -1,3 +1,4 @@
+using System.Collections;
 using Headcount.Engine.Core;
 using Headcount.Engine.Hosting;
 using Headcount.Game.Scenes.Looks;
@@ -14,31 +15,59 @@ public static class GameScene
 {
     public const string Name = "game";
 
-    public static Scene Build(HostContext context)
+    /// <summary>The game behind its title, as the start-up scene loads it.</summary>
+    public const string PlayName = "play";
+
+    /// <summary>
+    /// The game at once, for tests, benchmarks and sandboxes: without the one-time lessons unless
+    /// <paramref name="lessons"/> asks for them, since a hint that freezes the world would get in
+    /// the way of what they show.
+    /// </summary>
+    public static Scene Build(HostContext context, bool lessons = false) => Staged(context, title: false, lessons).BuildNow();
+
+    /// <summary>
+    /// The game a step at a time, for a background load: its wakes wait for activation. With
+    /// <paramref name="title"/> the title overlay holds the world still until the player taps.
+    /// </summary>
+    public static SceneBuild Staged(HostContext context, bool title, bool lessons = true)
     {
         // --day N: a later stage to try, taken as the saved day.
         if (context.day is int day) context.preferences.SetInt(PrefKeys.Day, day);
         var scene = Open(Name, context);
+        return new SceneBuild(scene, Compose(scene, context, title, lessons));
+    }
+
+    private static IEnumerable Compose(Scene scene, HostContext context, bool title, bool lessons)
+    {
         using (scene.BeginBuild())
         {
             var camera = GameWorld.Compose(scene);
+            yield return 0.3f;
             var hud = GameHud.Compose(scene);
             var inventory = GameHub.Inventory(scene);
             GameHud.Counters(scene, hud, inventory);
             var pooler = GamePools.Compose(scene, hud.popups);
+            yield return 0.5f;
             var manager = GameHub.Compose(scene, context, inventory, pooler, hud.ui);
             GameHud.ConnectManager(scene, hud, manager);
             // The offers' panels go over the dim, so they come after it.
             OfferPanels.Compose(scene, hud.ui, inventory, hud.play, hud.panels);
             manager.player = SurvivorSetup.Compose(scene, hud.play);
+            yield return 0.7f;
             ZombieSetup.Compose(manager.campCreater!);
             hud.ui.upGrade = ShopSetup.Compose(scene, hud.play);
+            yield return 0.8f;
             BossSetup.Compose(scene, manager, manager.campCreater!.bossMgr!, inventory, hud.play);
             // The jail's reward display; the jail itself comes with the boss.
             var reward = JailSetup.Compose(scene, hud.ui, manager, camera, hud.panels);
+            yield return 0.9f;
+            // The lessons first: the settings panel opens over them.
+            if (lessons) TutorialSetup.Compose(scene, hud.panels);
+            SettingsSetup.Compose(scene, hud.play, hud.panels, context.settings);
+            PromoSetup.Compose(scene, hud.play);
+            if (title) TitleSetup.Compose(scene, context);
             if (context.autoplay) PilotSetup.Compose(scene, hud.ui, reward.close);
         }
-        return scene;
     }
 
     /// <summary>
@@ -47,7 +76,7 @@ public static class GameScene
     /// </summary>
     public static Scene Open(string name, HostContext context)
     {
-        var scene = new Scene(name, context.seed) { preferences = context.preferences };
+        var scene = new Scene(name, context.seed) { preferences = context.preferences, urlOpener = context.urlOpener, assets = context.assets };
         Scene.current = scene;
         GameLayers.Install(scene);
         return scene;

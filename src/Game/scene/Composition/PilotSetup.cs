@@ -23,6 +23,9 @@ public static class PilotSetup
         pilot.noThanks = Button(ui.clearRV?.transform, OfferPanels.NoThanksButton);
         pilot.gotIt = Button(ui.tutorial?.transform, OfferPanels.GotItButton);
         pilot.rewardOk = rewardOk;
+        // The one-time lessons, when the scene has them.
+        pilot.firstPlayOk = scene.FindComponent<FirstTutorial>(includeInactive: true)?.button;
+        pilot.homeHintOk = scene.FindComponent<HomeTuto>(includeInactive: true)?.homeTutoButn;
         return pilot;
     }
 

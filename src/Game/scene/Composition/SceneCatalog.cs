@@ -3,14 +3,22 @@ using Headcount.Game.Scenes.Sandboxes;
 
 namespace Headcount.Game.Scenes.Composition;
 
-/// <summary>Every scene the executable can open by name: the game, then the sandboxes.</summary>
+/// <summary>
+/// Every scene the executable can open by name: the start-up (the splash, then the game behind its
+/// title), the game on its own, then the sandboxes.
+/// </summary>
 public static class SceneCatalog
 {
-    public const string DefaultScene = GameScene.Name;
+    public const string DefaultScene = StartupScene.Name;
+
+    /// <summary>With no window there is nobody to see the splash: a headless run starts at the title, which passes itself.</summary>
+    public const string HeadlessScene = GameScene.PlayName;
 
     public static void RegisterAll()
     {
-        SceneRegistry.Register(GameScene.Name, GameScene.Build);
+        SceneRegistry.Register(StartupScene.Name, StartupScene.Build);
+        SceneRegistry.RegisterStaged(GameScene.PlayName, context => GameScene.Staged(context, title: true));
+        SceneRegistry.RegisterStaged(GameScene.Name, context => GameScene.Staged(context, title: false));
         SceneRegistry.Register(DemoSandbox.Name, DemoSandbox.Build);
         SceneRegistry.Register(HudSandbox.Name, HudSandbox.Build);
         SceneRegistry.Register(SurvivorSandbox.Name, SurvivorSandbox.Build);

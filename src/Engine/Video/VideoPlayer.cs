@@ -1,0 +1,80 @@
+using Headcount.Engine.Core;
+using Headcount.Engine.UI;
+
+namespace Headcount.Engine.Video;
+
+/// <summary>
+/// Plays a clip into a render target that raw images show: each frame while playing, the clip paints
+/// the picture for the player's time into the target's canvas. Runs on unscaled time, so a preview
+/// keeps moving while the game is paused; loops by default.
+/// </summary>
+public sealed class VideoPlayer : Behaviour
+{
+    private VideoClip? _clip;
+
+    public VideoClip? clip
+    {
+        get => _clip;
+        set
+        {
+            if (_clip == value) return;
+            Stop();
+            _clip = value;
+        }
+    }
+
+    /// <summary>Where the frames go; made to the clip's size on first play when none is set.</summary>
+    public RenderTarget? targetTexture { get; set; }
+
+    public bool isLooping { get; set; } = true;
+    public bool isPlaying { get; private set; }
+
+    /// <summary>Seconds into the clip.</summary>
+    public double time { get; private set; }
+
+    public void Play()
+    {
+        if (_clip == null) return;
+        targetTexture ??= new RenderTarget(_clip.width, _clip.height);
+        isPlaying = true;
+        PaintNow();
+    }
+
+    public void Pause() => isPlaying = false;
+
+    /// <summary>Stops and goes back to the start.</summary>
+    public void Stop()
+    {
+        isPlaying = false;
+        time = 0;
+    }
+
+    protected internal override void OnDisabled() => isPlaying = false;
+
+    protected internal override void OnFrame()
+    {
+        if (!isPlaying || _clip == null) return;
+        time += scene.clock.unscaledDeltaTime;
+        if (time >= _clip.length)
+        {
+            if (isLooping) time %= _clip.length;
+            else
+            {
+                time = _clip.length;
+                isPlaying = false;
+            }
+        }
+        PaintNow();
+    }
+
+    private void PaintNow()
+    {
+        var target = targetTexture;
+        if (_clip == null || target == null) return;
+        var canvas = target.canvas;
+        if (canvas == null || canvas.width != target.width || canvas.height != target.height)
+            canvas = target.canvas = new VideoCanvas(target.width, target.height);
+        _clip.paint(canvas, (float)time);
+        canvas.version++;
+    }
+}

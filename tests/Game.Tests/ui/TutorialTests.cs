@@ -1,0 +1,102 @@
+using System.Numerics;
+using Headcount.Engine.Core;
+using Headcount.Engine.Tweening;
+
+namespace Headcount.Game.Tests.UI;
+
+[Collection("Game")]
+public sealed class TutorialTests
+{
+    [Fact]
+    public void The_first_play_button_stays_inert_for_three_seconds_and_a_confirm_is_for_good()
+    {
+        var dir = GameFixture.NewFolder();
+        try
+        {
+            using (var game = new GameFixture(dir, lessons: true))
+            {
+                var first = game.scene.FindComponent<FirstTutorial>()!;
+                game.host.StepSeconds(2.95f);
+                Assert.False(first.button!.interactable);
+                Assert.Equal(1f, first.tuto!.color.a, 3);
+                Assert.True(first.particle!.activeSelf);
+                game.host.StepSeconds(0.1f);
+                Assert.True(first.button.interactable);
+
+                first.DisableTutorial();
+                Assert.False(first.button.interactable);
+                Assert.Equal(1, game.scene.preferences!.GetInt(PrefKeys.FirstPlayConfirmed, 0));
+                game.host.StepSeconds(0.55f);
+                Assert.False(first.button.sceneObject.activeSelf);
+                Assert.False(first.particle.activeSelf);
+                Assert.False(first.tuto.enabled);
+                game.Quit();
+            }
+            using var again = new GameFixture(dir, lessons: true);
+            var next = again.scene.FindComponent<FirstTutorial>(includeInactive: true)!;
+            again.host.Step();
+            Assert.False(next.sceneObject.activeSelf);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(53f, true)]
+    [InlineData(52.99f, false)]
+    public void The_home_hint_shows_at_z_53_and_its_fades_and_pulse_run_while_frozen(float z, bool shows)
+    {
+        using var game = new GameFixture(lessons: true);
+        var hint = game.scene.FindComponent<HomeTuto>()!;
+        game.host.Step();
+        game.player.transform.position = new Vector3(10f, -1.2f, z);
+        game.host.StepSeconds(1.05f);
+        Assert.Equal(shows, hint.homeTuto!.sceneObject.activeSelf);
+        Assert.Equal(shows ? 0f : 1f, game.scene.clock.timeScale);
+        if (!shows) return;
+
+        Assert.True(hint.homeTutoBG!.enabled);
+        Assert.True(hint.buttonRect!.activeSelf);
+        Assert.False(hint.homeTutoButn!.interactable);
+        game.host.StepSeconds(1.05f);
+        Assert.Equal(0.7f, hint.homeTutoBG.color.a, 3);
+        Assert.Equal(1f, hint.homeTuto.color.a, 3);
+        Assert.True(hint.homeTutoButn.interactable);
+        game.host.StepSeconds(0.1f);
+        Assert.NotEqual(1f, hint.button!.transform.localScale.X);
+
+        hint.DisableHomeTuto();
+        Assert.Equal(1, game.scene.preferences!.GetInt(PrefKeys.HomeHintConfirmed, 0));
+        game.host.StepSeconds(0.95f);
+        Assert.Equal(0f, game.scene.clock.timeScale);
+        game.host.StepSeconds(0.1f);
+        Assert.Equal(1f, game.scene.clock.timeScale);
+        Assert.False(hint.sceneObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_arrow_rises_and_fades_in_a_loop_while_shown_and_is_back_at_its_start_while_hidden()
+    {
+        using var game = new GameFixture(lessons: true);
+        var arrow = game.scene.FindComponent<TestArrow>(includeInactive: true)!;
+        var rect = arrow.GetComponent<Headcount.Engine.UI.UiRect>()!;
+        float start = rect.anchoredPosition.Y;
+        arrow.sceneObject.SetActive(true);
+        game.host.Step();
+        Assert.Equal(TestArrow.TweenId, arrow.tw!.id);
+        game.host.StepSeconds(1f);
+        Assert.Equal(start + 250f, rect.anchoredPosition.Y, 1);
+        Assert.Equal(0f, arrow.image!.color.a, 3);
+        game.host.StepSeconds(2.5f);                      // round again
+        Assert.InRange(rect.anchoredPosition.Y, start + 100f, start + 200f);
+
+        arrow.sceneObject.SetActive(false);
+        Assert.Equal(start, rect.anchoredPosition.Y, 3);
+        Assert.Equal(1f, arrow.image.color.a, 3);
+        arrow.sceneObject.SetActive(true);
+        game.host.StepSeconds(0.5f);
+        Assert.InRange(rect.anchoredPosition.Y, start + 100f, start + 200f);
+    }
+}
