@@ -64,6 +64,7 @@ public sealed class WindowHost
         var input = new DesktopInput();
         var haptics = new HapticKick(scene);
         director.sceneChanged += next => haptics = new HapticKick(next);
+        var sponsor = new SponsorBreak();
         var clock = Stopwatch.StartNew();
         int targetFps = -2;
         bool focused = true;
@@ -99,7 +100,13 @@ public sealed class WindowHost
             }
             placement.Poll();
 
-            input.Poll(scene);
+            // An ad on screen takes the pointer; the game gets none of it, and lets go of what it held.
+            if (sponsor.TakeInput(scene.platform.ads))
+            {
+                scene.ui.ReleaseAll();
+                scene.ui.SetSteer(System.Numerics.Vector2.Zero);
+            }
+            else input.Poll(scene);
             float dt = frame == 0 || resumed ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
             resumed = false;
             director.Step(dt, clock.Elapsed.TotalSeconds);
@@ -113,6 +120,7 @@ public sealed class WindowHost
             world.kick = haptics.Offset(dt);
             world.Draw(scene);
             ui.Draw(scene);
+            sponsor.Draw(scene.platform.ads, ui.font);
             Raylib.EndDrawing();
             audio.Update(scene);
             if (input.screenshotRequested) SaveScreenshot(Path.Combine(_context.dataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));

@@ -75,6 +75,23 @@ public sealed class WindowTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_rewarded_video_shows_the_sponsor_break_card_over_the_game()
+    {
+        Skip.IfNot(GameProcess.CanOpenWindows, "no display and no xvfb-run");
+        var shot = Path.Combine(_dir, "break.png");
+        // The ads pilot presses the free-gold banner at 3 s; the break then runs 6 s.
+        var result = GameProcess.Run(window: true, TimeSpan.FromSeconds(180),
+            "--scene", "ads-test", "--seconds", "6", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "ads"), "--seed", "3");
+        Assert.True(result.exitCode == 0, result.stderr);
+        var image = PngImage.Load(shot);
+        // The card's cream face beside the picture, and its green progress bar part way.
+        Assert.True(AnyPixel(image, 42, 300, 58, 330, p => p.r > 235 && p.g > 230 && p.b > 215), "no card face in the middle");
+        Assert.True(AnyPixel(image, 70, 735, 110, 750, p => p.g > 180 && p.r < 120 && p.b < 140), "no progress bar on the card");
+        // The game behind is dimmed: the grass at the left edge is dark.
+        Assert.False(AnyPixel(image, 2, 880, 20, 900, p => p.g > 120), "the game is not dimmed behind the card");
+    }
+
+    [SkippableFact]
     public void A_jail_skin_prize_shows_the_new_outfit_in_the_preview_the_preview_camera_draws()
     {
         Skip.IfNot(GameProcess.CanOpenWindows, "no display and no xvfb-run");

@@ -9,8 +9,9 @@ namespace Headcount.Game.Tests;
 public sealed class GameFixture : IDisposable
 {
     /// <param name="lessons">With the one-time lessons, as a player gets them (their own tests).</param>
+    /// <param name="clock">The wall clock of an offline platform, when no <paramref name="platform"/> is given.</param>
     /// <param name="autoplay">With the demo pilot playing.</param>
-    public GameFixture(string? dataFolder = null, int seed = 1, Action<PreferenceStore>? prefs = null, bool lessons = false, bool autoplay = false)
+    public GameFixture(string? dataFolder = null, int seed = 1, Action<PreferenceStore>? prefs = null, bool lessons = false, PlatformServices? platform = null, Clock? clock = null, bool autoplay = false)
     {
         ownsFolder = dataFolder == null;
         dataFolder ??= NewFolder();
@@ -19,8 +20,14 @@ public sealed class GameFixture : IDisposable
         // Singletons that keep the first instance would otherwise answer for an earlier test's scene.
         AdsManager.instance = null;
         FacebookManager.instance = null;
-        var context = HostContext.ForTests(dataFolder, seed);
-        if (autoplay) context = new HostContext(dataFolder, context.preferences, context.settings, seed, headless: true) { autoplay = true };
+        TimeInterstitialShower.instance = null;
+        // Each game is a fresh start of the program for the report library too.
+        Orvinta.Pulsekeep.Reset();
+        if (clock != null) platform ??= PlatformServices.Offline(seed, clock: clock);
+        var context = HostContext.ForTests(dataFolder, seed, platform);
+        if (autoplay)
+            context = new HostContext(dataFolder, context.preferences, context.settings, seed, headless: true)
+            { platform = context.platform, autoplay = true };
         prefs?.Invoke(context.preferences);
         scene = GameScene.Build(context, lessons);
         host = new HeadlessHost(scene);
@@ -49,6 +56,8 @@ public sealed class GameFixture : IDisposable
         if (GameManager.instance?.scene == scene) GameManager.instance = null;
         if (AdsManager.instance?.scene == scene) AdsManager.instance = null;
         if (FacebookManager.instance?.scene == scene) FacebookManager.instance = null;
+        if (TimeInterstitialShower.instance?.scene == scene) TimeInterstitialShower.instance = null;
+        Orvinta.Pulsekeep.Reset();
         if (ownsFolder && Directory.Exists(dataFolder)) Directory.Delete(dataFolder, recursive: true);
     }
 }

@@ -10,7 +10,9 @@ namespace Headcount.Desktop.Rendering;
 
 /// <summary>
 /// Draws the canvases over the 3D scene: virtual units scaled to the window (window height / 2688),
-/// virtual y up turned into raylib's y down.
+/// virtual y up turned into raylib's y down. A turned item is drawn unturned under a turn of the
+/// batch about its pivot, so sprites, plain and rounded rects, slices, radial fills and texts all turn;
+/// only a sliced bar's partial fill still clips square to the window.
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
@@ -40,12 +42,15 @@ public sealed class UiRenderer : IDisposable
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
+            bool turned = item.angle != 0f;
+            if (turned) BeginTurn(item);
             switch (item.graphic)
             {
                 case UiImage image: DrawImage(image, item); break;
                 case UiText text: DrawText(text, item); break;
                 case UiRawImage raw: DrawRaw(raw, item); break;
             }
+            if (turned) Rlgl.PopMatrix();
         }
         if (scene.ui.visibleFocus is UiButton focused)
         {
@@ -120,21 +125,18 @@ public sealed class UiRenderer : IDisposable
                 }
                 break;
         }
-        if (dest.Width > 0f && dest.Height > 0f) DrawTurned(texture, source, dest, item, color);
+        if (dest.Width > 0f && dest.Height > 0f) Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, color);
     }
 
-    /// <summary>A texture over its rect, turned about the rect's pivot by the item's angle.</summary>
-    private void DrawTurned(Texture2D texture, Rectangle source, Rectangle dest, in UiDrawItem item, RlColor color)
+    /// <summary>Turns what follows about the item's pivot; raylib's screen runs y down, so counter-clockwise is negative.</summary>
+    private void BeginTurn(in UiDrawItem item)
     {
-        if (item.angle == 0f)
-        {
-            Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, color);
-            return;
-        }
-        // Raylib turns about an origin inside the destination, clockwise on its y-down screen.
+        // Vertices take the matrix as they are batched, so nothing needs flushing first.
+        Rlgl.PushMatrix();
         var pivot = new Vector2(item.pivot.X * _scale, _screenHeight - item.pivot.Y * _scale);
-        var origin = pivot - new Vector2(dest.X, dest.Y);
-        Raylib.DrawTexturePro(texture, source, new Rectangle(pivot.X, pivot.Y, dest.Width, dest.Height), origin, -item.angle, color);
+        Rlgl.Translatef(pivot.X, pivot.Y, 0f);
+        Rlgl.Rotatef(-item.angle, 0f, 0f, 1f);
+        Rlgl.Translatef(-pivot.X, -pivot.Y, 0f);
     }
 
     private void DrawPlain(UiImage image, UiRectArea area, Rectangle dest, RlColor color, Vector2 scale)
@@ -330,7 +332,7 @@ public sealed class UiRenderer : IDisposable
         var dest = ToPixels(item.rect);
         // Render textures come out upside down.
         var source = new Rectangle(0, 0, rt.Texture.Width, -rt.Texture.Height);
-        DrawTurned(rt.Texture, source, dest, item, ToRl(item.color));
+        Raylib.DrawTexturePro(rt.Texture, source, dest, Vector2.Zero, 0f, ToRl(item.color));
     }
 
     // ---- Helpers ---------------------------------------------------------------------------

@@ -6,7 +6,8 @@ using Headcount.Engine.Timing;
 namespace Headcount.Engine.Core;
 
 /// <summary>
-/// The live objects, the frame loop and the services. One frame runs: creation steps due → frame steps
+/// The live objects, the frame loop and the services. One frame runs: platform calls due (network
+/// completions, real-time delays, ad events) → creation steps due → frame steps
 /// → routines → tweens → navigation and rigid-body motion → trigger and collision events → late frame
 /// steps → visibility → destroys. Services of other folders hook the phases through the partial methods.
 /// </summary>
@@ -219,6 +220,7 @@ public sealed partial class Scene
         RunPointerQueue();
         clock.Advance(unscaledDelta, realtime);
 
+        RunPlatform(unscaledDelta);
         RunCreationSteps();
         RunPhase(Phase.Frame);
         routines.Step();

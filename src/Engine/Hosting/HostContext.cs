@@ -20,6 +20,15 @@ public sealed class HostContext
     public int seed { get; }
     public bool headless { get; }
 
+    private PlatformServices? _platform;
+
+    /// <summary>Device, clock, log, network and ads; the desktop's unless a test hands its own.</summary>
+    public PlatformServices platform
+    {
+        get => _platform ??= PlatformServices.ForDesktop(dataFolder, settings, seed);
+        init => _platform = value;
+    }
+
     /// <summary>Set by the command line's --autoplay; the game scene reads it.</summary>
     public bool autoplay { get; init; }
 
@@ -32,10 +41,14 @@ public sealed class HostContext
     /// <summary>Set by the command line's --day: the day a scene starts on instead of the saved one.</summary>
     public int? day { get; init; }
 
-    /// <summary>A context for tests: a fresh folder, a store on disk there, no settings files.</summary>
-    public static HostContext ForTests(string dataFolder, int seed = 1)
+    /// <summary>A context for tests: a fresh folder, a store on disk there, no settings files, an offline platform.</summary>
+    public static HostContext ForTests(string dataFolder, int seed = 1, PlatformServices? platform = null)
     {
         Directory.CreateDirectory(dataFolder);
-        return new HostContext(dataFolder, new PreferenceStore(dataFolder), Settings.Empty, seed, headless: true);
+        var settings = platform?.settings ?? Settings.Empty;
+        return new HostContext(dataFolder, new PreferenceStore(dataFolder), settings, seed, headless: true)
+        {
+            platform = platform ?? PlatformServices.Offline(seed, settings),
+        };
     }
 }

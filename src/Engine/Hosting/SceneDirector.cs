@@ -14,7 +14,6 @@ public sealed class SceneDirector
 {
     private readonly HostContext _context;
     private SceneLoad? _pending;
-    private bool _firstLoadDone;
 
     public SceneDirector(HostContext context)
     {
@@ -30,9 +29,6 @@ public sealed class SceneDirector
 
     /// <summary>Raised when a new scene has taken over (the host rebinds what it holds of the old one).</summary>
     public event Action<Scene>? sceneChanged;
-
-    /// <summary>Where the first-load hooks are looked for; by default every loaded assembly that uses the engine.</summary>
-    public Func<IEnumerable<Assembly>> hookAssemblies { get; set; } = EngineAssemblies;
 
     /// <summary>Builds a registered scene at once and plays it.</summary>
     public Scene Open(string name)
@@ -112,11 +108,6 @@ public sealed class SceneDirector
         active = next;
         next.director = this;
         Scene.current = next;
-        if (!_firstLoadDone)
-        {
-            _firstLoadDone = true;
-            RunFirstLoadHooks(next);
-        }
         if (load != null)
         {
             load.isDone = true;
@@ -126,62 +117,4 @@ public sealed class SceneDirector
         return next;
     }
 
-    private void RunFirstLoadHooks(Scene scene)
-    {
-        foreach (var assembly in hookAssemblies())
-        {
-            Type[] types;
-            try { types = assembly.GetTypes(); }
-            catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray()!; }
-            foreach (var type in types)
-                foreach (var method in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    if (method.GetCustomAttribute<AfterFirstSceneLoadAttribute>() == null) continue;
-                    var parameters = method.GetParameters();
-                    object?[]? args = parameters.Length switch
-                    {
-                        0 => Array.Empty<object?>(),
-                        1 when parameters[0].ParameterType == typeof(Scene) => [scene],
-                        _ => null,
-                    };
-                    if (args == null)
-                    {
-                        Console.Error.WriteLine($"{type.Name}.{method.Name}: a first-load hook takes no parameters or one Scene; skipped.");
-                        continue;
-                    }
-                    try { method.Invoke(null, args); }
-                    catch (TargetInvocationException e)
-                    {
-                        var inner = e.InnerException ?? e;
-                        Console.Error.WriteLine($"{type.Name}.{method.Name}: {inner.GetType().Name}: {inner.Message}");
-                    }
-                }
-        }
-    }
-
-    /// <summary>Every assembly of the process that references the engine, loading the entry assembly's references first.</summary>
-    private static IEnumerable<Assembly> EngineAssemblies()
-    {
-        var engine = typeof(Scene).Assembly;
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        var found = new List<Assembly>();
-        var queue = new Queue<Assembly>(AppDomain.CurrentDomain.GetAssemblies());
-        if (Assembly.GetEntryAssembly() is Assembly entry) queue.Enqueue(entry);
-        while (queue.Count > 0)
-        {
-            var a = queue.Dequeue();
-            if (a.IsDynamic || !seen.Add(a.FullName ?? a.GetName().Name ?? "")) continue;
-            var references = a.GetReferencedAssemblies();
-            bool usesEngine = a == engine || references.Any(r => r.Name == engine.GetName().Name);
-            if (!usesEngine && a != Assembly.GetEntryAssembly()) continue;
-            if (usesEngine && a != engine) found.Add(a);
-            foreach (var r in references)
-            {
-                if (seen.Contains(r.FullName)) continue;
-                try { queue.Enqueue(Assembly.Load(r)); }
-                catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException) { }
-            }
-        }
-        return found;
-    }
 }

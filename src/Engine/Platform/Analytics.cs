@@ -5,25 +5,50 @@ namespace Headcount.Engine.Platform;
 
 /// <summary>
 /// Stand-in for the app-event analytics service: events are appended as JSON lines to
-/// <c>analytics.jsonl</c> in the data folder (or only counted, without a folder).
+/// <c>analytics.jsonl</c> in the data folder (or only counted, without a folder), each with its time,
+/// name, value to sum and parameters in the order given.
 /// </summary>
 public sealed class Analytics
 {
     public const string FileName = "analytics.jsonl";
 
     private readonly string? _path;
+    private readonly Clock _clock;
+    private Action<bool>? _visibility;
     private bool _failed;
 
-    public Analytics(string? dataFolder = null) => _path = dataFolder == null ? null : Path.Combine(dataFolder, FileName);
+    // The labels are Korean; kept readable in the file rather than escaped.
+    private static readonly JsonWriterOptions LineOptions = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
+    public Analytics(string? dataFolder = null, Clock? clock = null)
+    {
+        _path = dataFolder == null ? null : Path.Combine(dataFolder, FileName);
+        _clock = clock ?? new Clock();
+    }
+
+    public string? path => _path;
     public bool isInitialized { get; private set; }
-    public bool isActivated { get; private set; }
+    public int activations { get; private set; }
+    public bool isActivated => activations > 0;
     public int eventCount { get; private set; }
     public string? lastEvent { get; private set; }
 
-    public void Initialize() => isInitialized = true;
+    /// <summary>
+    /// Starts the service; <paramref name="onInitComplete"/> is called when it has started, and
+    /// <paramref name="onVisibility"/> whenever the service's own screen is about to uncover (true) or
+    /// cover (false) the game.
+    /// </summary>
+    public void Initialize(Action? onInitComplete = null, Action<bool>? onVisibility = null)
+    {
+        isInitialized = true;
+        if (onVisibility != null) _visibility = onVisibility;
+        onInitComplete?.Invoke();
+    }
 
-    public void Activate() => isActivated = true;
+    public void Activate() => activations++;
+
+    /// <summary>The service covers (false) or uncovers (true) the game; the desktop stand-in never covers it by itself.</summary>
+    public void ReportVisibility(bool isGameShown) => _visibility?.Invoke(isGameShown);
 
     /// <summary>Records one event with a value to sum and named parameters (ints, floats or texts), in order.</summary>
     public void LogEvent(string name, float valueToSum, IReadOnlyList<KeyValuePair<string, object>> parameters)
@@ -32,12 +57,12 @@ public sealed class Analytics
         lastEvent = name;
         if (_path == null || _failed) return;
         var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
+        using (var w = new Utf8JsonWriter(buffer, LineOptions))
         {
             w.WriteStartObject();
-            w.WriteString("time", DateTime.UtcNow.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
-            w.WriteString("event", name);
-            w.WriteNumber("value", valueToSum);
+            w.WriteString("time", _clock.utcNow.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
+            w.WriteString("name", name);
+            w.WriteNumber("valueToSum", valueToSum);
             w.WriteStartObject("parameters");
             foreach (var (key, value) in parameters)
             {

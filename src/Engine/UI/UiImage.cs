@@ -46,9 +46,9 @@ public sealed class UiImage : UiGraphic
     /// <summary>Nine-slice border in sprite units, drawn one virtual unit per sprite unit; 0 stretches the whole sprite.</summary>
     public float slice { get; set; }
 
-    /// <summary>Whether the fill covers a screen point inside the image's drawn rect.</summary>
+    /// <summary>Whether the fill covers a screen point inside the image as drawn, turn included.</summary>
     public bool IsFilledAt(Vector2 screenPoint) =>
-        FillCovers(rect.rect, fillMethod, fillOrigin, fillClockwise, _fillAmount, screenPoint);
+        FillCovers(rect.rect, fillMethod, fillOrigin, fillClockwise, _fillAmount, rect.Unturn(screenPoint));
 
     /// <summary>Whether a fill of the given kind and amount covers a point of a rect.</summary>
     public static bool FillCovers(Rect area, FillMethod method, FillOrigin origin, bool clockwise, float amount, Vector2 point)

@@ -7,8 +7,10 @@ namespace Headcount.Engine.UI;
 /// The rectangle of a UI object: anchors in its parent's rect, a pivot, a position of the pivot relative
 /// to the anchors and a size beyond the anchors' span. A root rect (a canvas, or a rect with no rect
 /// above it) lays out in the whole virtual screen. The transform's local scale (and a pressed button's
-/// shrink) scales the drawn rect and its children about the pivot, so scale tweens show and hit-test
-/// where they are drawn. Positions are in virtual screen units, origin bottom left, y up.
+/// shrink) scales the drawn rect and its children about the pivot, and its z angle turns them about
+/// the pivot (children orbit with it), so scale and turn tweens show and hit-test where they are
+/// drawn. Positions are in virtual screen units, origin bottom left, y up. Under a turned parent a
+/// child's own uneven scale is taken along the turned axes (no shear).
 /// </summary>
 public sealed class UiRect : Behaviour
 {
@@ -29,6 +31,7 @@ public sealed class UiRect : Behaviour
     private float _seenScreenWidth, _seenScreenHeight;
     private Rect _layoutRect, _rect;
     private Vector2 _scale = Vector2.One, _offset;
+    private float _angle, _cos = 1f, _sin;
     private int _stamp;
 
     /// <summary>Set by a canvas on the same object: a root canvas always covers the whole screen.</summary>
@@ -51,8 +54,28 @@ public sealed class UiRect : Behaviour
         }
     }
 
-    /// <summary>The rect as drawn and hit-tested: laid out, then scaled by this and every parent's scale.</summary>
+    /// <summary>
+    /// The rect as drawn and hit-tested before its turn: laid out, scaled by this and every parent's
+    /// scale, placed where the parents' turns carry its pivot. It is drawn turned about
+    /// <see cref="screenPosition"/> by <see cref="drawAngle"/>.
+    /// </summary>
     public Rect rect { get { Refresh(); return _rect; } }
+
+    /// <summary>The drawn turn, degrees counter-clockwise in (−180, 180]: this and every parent's z angle.</summary>
+    public float drawAngle { get { Refresh(); return _angle; } }
+
+    /// <summary>Whether a screen point falls inside the rect as drawn, turn included.</summary>
+    public bool Contains(Vector2 screenPoint) => rect.Contains(Unturn(screenPoint));
+
+    /// <summary>A screen point turned back about the pivot, into the frame where <see cref="rect"/> stands unturned.</summary>
+    public Vector2 Unturn(Vector2 screenPoint)
+    {
+        Refresh();
+        if (_angle == 0f) return screenPoint;
+        var c = PivotOnScreen();
+        var d = screenPoint - c;
+        return c + new Vector2(_cos * d.X + _sin * d.Y, -_sin * d.X + _cos * d.Y);
+    }
 
     /// <summary>The rect as laid out, ignoring scales.</summary>
     public Rect layoutRect { get { Refresh(); return _layoutRect; } }
@@ -69,14 +92,21 @@ public sealed class UiRect : Behaviour
         get
         {
             Refresh();
-            var p = _layoutRect.min + _layoutRect.size * _pivot;
-            return ParentMap(p);
+            return PivotOnScreen();
         }
         set
         {
             Refresh();
-            var (k, o) = ParentScaleOffset();
-            var wanted = new Vector2(SafeDiv(value.X - o.X, k.X), SafeDiv(value.Y - o.Y, k.Y));
+            var parent = parentRect;
+            var wanted = value;
+            if (parent != null)
+            {
+                parent.Refresh();
+                // The parent's map undone: back through its offset, its turn, then its scale.
+                var d = value - parent._offset;
+                var r = new Vector2(parent._cos * d.X + parent._sin * d.Y, -parent._sin * d.X + parent._cos * d.Y);
+                wanted = new Vector2(SafeDiv(r.X, parent._scale.X), SafeDiv(r.Y, parent._scale.Y));
+            }
             var current = _layoutRect.min + _layoutRect.size * _pivot;
             anchoredPosition += wanted - current;
         }
@@ -147,11 +177,15 @@ public sealed class UiRect : Behaviour
 
         Rect parentLayout;
         Vector2 pk, po;
+        float pa, pc, ps;
         if (parent != null)
         {
             parentLayout = parent._layoutRect;
             pk = parent._scale;
             po = parent._offset;
+            pa = parent._angle;
+            pc = parent._cos;
+            ps = parent._sin;
             _seenParentStamp = parent._stamp;
         }
         else
@@ -159,6 +193,9 @@ public sealed class UiRect : Behaviour
             parentLayout = new Rect(0f, 0f, Screen.width, Screen.height);
             pk = Vector2.One;
             po = Vector2.Zero;
+            pa = 0f;
+            pc = 1f;
+            ps = 0f;
             _seenScreenWidth = Screen.width;
             _seenScreenHeight = Screen.height;
         }
@@ -176,14 +213,25 @@ public sealed class UiRect : Behaviour
             _layoutRect = new Rect(pivotAt.X - size.X * _pivot.X, pivotAt.Y - size.Y * _pivot.Y, size.X, size.Y);
         }
 
-        // Drawn point = parentMap(P + s (x - P)), P the pivot: a scale-and-offset map k x + o.
+        // Drawn point = o + R(angle)(k x): the parent's map, after this rect's scale and turn about its pivot P.
         var ls = transform.localScale;
         var s = new Vector2(ls.X, ls.Y) * _pressScale;
         var pivotPoint = _layoutRect.min + _layoutRect.size * _pivot;
         _scale = pk * s;
-        _offset = po + pk * (pivotPoint * (Vector2.One - s));
-        var a = _offset + _scale * _layoutRect.min;
-        var b = _offset + _scale * _layoutRect.max;
+        _angle = Normalize(pa + OwnTurn());
+        if (_angle == 0f) { _cos = 1f; _sin = 0f; }
+        else
+        {
+            float r = _angle * (MathF.PI / 180f);
+            _cos = MathF.Cos(r);
+            _sin = MathF.Sin(r);
+        }
+        var kp = pk * pivotPoint;
+        var c = po + new Vector2(pc * kp.X - ps * kp.Y, ps * kp.X + pc * kp.Y);
+        var kq = _scale * pivotPoint;
+        _offset = c - new Vector2(_cos * kq.X - _sin * kq.Y, _sin * kq.X + _cos * kq.Y);
+        var a = c + _scale * (_layoutRect.min - pivotPoint);
+        var b = c + _scale * (_layoutRect.max - pivotPoint);
         _rect = Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
 
         _seenTransformVersion = transform.version;
@@ -197,18 +245,22 @@ public sealed class UiRect : Behaviour
         return parent != null ? parent.layoutRect : new Rect(0f, 0f, Screen.width, Screen.height);
     }
 
-    private (Vector2 k, Vector2 o) ParentScaleOffset()
+    /// <summary>Where this rect's map puts its pivot.</summary>
+    private Vector2 PivotOnScreen()
     {
-        var parent = parentRect;
-        if (parent == null) return (Vector2.One, Vector2.Zero);
-        parent.Refresh();
-        return (parent._scale, parent._offset);
+        var q = _scale * (_layoutRect.min + _layoutRect.size * _pivot);
+        return _offset + new Vector2(_cos * q.X - _sin * q.Y, _sin * q.X + _cos * q.Y);
     }
 
-    private Vector2 ParentMap(Vector2 p)
+    /// <summary>The transform's own z angle; only an unturned transform skips the conversion.</summary>
+    private float OwnTurn() => transform.localRotation == Quaternion.Identity ? 0f : transform.localEulerAngles.Z;
+
+    private static float Normalize(float degrees)
     {
-        var (k, o) = ParentScaleOffset();
-        return o + k * p;
+        degrees %= 360f;
+        if (degrees > 180f) degrees -= 360f;
+        else if (degrees <= -180f) degrees += 360f;
+        return degrees;
     }
 
     private void Set(ref Vector2 field, Vector2 value)

@@ -7,7 +7,7 @@ namespace Headcount.Engine.UI;
 /// <summary>One thing to draw: a graphic, its drawn rect, its overall scale and its final colour.</summary>
 public readonly record struct UiDrawItem(UiGraphic graphic, Rect rect, Vector2 scale, Color color)
 {
-    /// <summary>The rect's own turn about its pivot, degrees counter-clockwise (its transform's z angle).</summary>
+    /// <summary>The rect's turn about its pivot, degrees counter-clockwise: its own z angle and its parents'.</summary>
     public float angle { get; init; }
 
     /// <summary>Where the pivot is drawn, the point the turn is about.</summary>
@@ -39,7 +39,7 @@ public sealed class UiSystem
     private bool _canvasOrderDirty;
     private Vector2 _steer;
 
-    private readonly record struct Target(SceneObject obj, Rect rect);
+    private readonly record struct Target(SceneObject obj, UiRect rect);
 
     private readonly record struct QueuedPointer(PointerAction action, Vector2 position, int pointerId);
 
@@ -203,7 +203,7 @@ public sealed class UiSystem
         {
             var button = _targets[i].obj.GetComponent<UiButton>();
             if (button == null || button == focused || !Reachable(button)) continue;
-            var d = Centre(_targets[i].rect) - from;
+            var d = Centre(_targets[i].rect.rect) - from;
             float along = Vector2.Dot(d, dir);
             if (along <= 1f) continue;
             float across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
@@ -359,7 +359,7 @@ public sealed class UiSystem
             {
                 var drawn = rect.rect;
                 var scale = rect.drawScale;
-                float angle = TurnOf(t);
+                float angle = rect.drawAngle;
                 var pivot = angle != 0f ? rect.screenPosition : default;
                 for (int i = 0; i < components.Count; i++)
                 {
@@ -369,22 +369,14 @@ public sealed class UiSystem
                     if (c.a > 0f) _draw.Add(new UiDrawItem(g, drawn, scale, c) { angle = angle, pivot = pivot });
                     catches |= g.raycastTarget;
                 }
-                if (catches && blocks) _targets.Add(new Target(obj, drawn));
+                if (catches && blocks) _targets.Add(new Target(obj, rect));
             }
         }
         var children = t.children;
         for (int i = 0; i < children.Count; i++) Visit(children[i], alpha, tint, interactable, blocks);
     }
 
-    /// <summary>The rect's z angle in (−180, 180]; only an unturned rect skips the conversion.</summary>
-    private static float TurnOf(Transform t)
-    {
-        if (t.localRotation == Quaternion.Identity) return 0f;
-        float z = t.localEulerAngles.Z;
-        return z > 180f ? z - 360f : z;
-    }
-
-        private SceneObject? HitObject(Vector2 position)
+    private SceneObject? HitObject(Vector2 position)
     {
         for (int i = _targets.Count - 1; i >= 0; i--)
             if (_targets[i].rect.Contains(position)) return _targets[i].obj;

@@ -5,8 +5,9 @@ namespace Headcount.Game;
 
 /// <summary>
 /// The pilot's answers to the panels that cover the play field: the lessons, the tutorial and the
-/// reward display are closed, the stage-clear and death panels get their video asked for first (when
-/// <see cref="takeOffers"/>) and are declined when no video came. Each is read for a moment first.
+/// reward display are closed, the stage-clear, death and idle-earnings panels get their video asked
+/// for first (when <see cref="takeOffers"/>) and are declined when no video came. Each is read for a
+/// moment first. A sponsor break is sat through.
 /// </summary>
 public partial class Pilot
 {
@@ -18,10 +19,16 @@ public partial class Pilot
     /// <summary>Answers the open panel, if any; true while one is open.</summary>
     private bool AnswerPanels(GameManager m)
     {
+        // A sponsor break covers everything: it ends by itself, and a rewarded one pays at its end.
+        if (scene.platform.ads.showing != null)
+        {
+            _askedAt = scene.clock.unscaledTime;
+            return true;
+        }
         var ui = m.uiManager;
         // The lessons' cards count once their confirm button takes a tap.
         var open = Open(ui?.tutorial) ?? Open(ui?.reward) ?? Open(ui?.clearRV?.sceneObject) ?? Open(ui?.diePanel)
-            ?? Lesson(homeHintOk) ?? Lesson(firstPlayOk);
+            ?? Open(ui?.udleUI?.sceneObject) ?? Lesson(homeHintOk) ?? Lesson(firstPlayOk);
         if (open == null)
         {
             _panel = null;
@@ -41,6 +48,7 @@ public partial class Pilot
         else if (open == ui!.tutorial) tapped = hands.Tap(gotIt);
         else if (open == ui.reward) tapped = hands.Tap(rewardOk);
         else if (open == ui.diePanel) tapped = Offer(keepHeads, goHome, now);
+        else if (open == ui.udleUI?.sceneObject) tapped = Offer(idleX2, idleNoThanks, now);
         else tapped = Offer(takeX2, noThanks, now);
         if (tapped) _nextTap = now + TapGap;
         return true;

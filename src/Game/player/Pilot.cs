@@ -26,6 +26,8 @@ public partial class Pilot : Behaviour
     public UiButton? noThanks;
     public UiButton? gotIt;
     public UiButton? rewardOk;
+    public UiButton? idleX2;
+    public UiButton? idleNoThanks;
     public UiButton? firstPlayOk;
     public UiButton? homeHintOk;
     /// <summary>Ask for the video of a panel first, and decline only when none came.</summary>
@@ -52,7 +54,7 @@ public partial class Pilot : Behaviour
     /// <summary>A panel is read this long before it is answered (unscaled: a panel may stop the world).</summary>
     public const float LookTime = 1f;
     /// <summary>A video asked for and not shown in this time: the offer is declined.</summary>
-    public const float OfferWait = 2f;
+    public const float OfferWait = 3f;
     public const float TapGap = 0.4f;
     public const float ScanEvery = 0.1f;
 

@@ -1,8 +1,14 @@
 using Headcount.Engine.Core;
+using Headcount.Engine.Platform;
+using Headcount.Engine.Timing;
 
 namespace Headcount.Game;
 
-/// <summary>Sends the game's app events: stage tries and clears, deaths, upgrade levels, wheel outcomes and ads.</summary>
+/// <summary>
+/// Sends the game's app events: stage tries and clears, deaths, upgrade levels, wheel outcomes and
+/// ads. Each carries a value to sum of 1 and its parameters in a fixed order. Also keeps the counts
+/// of interstitials shown and rewards granted, which the ads manager raises.
+/// </summary>
 public class FacebookManager : Behaviour
 {
     public static FacebookManager? instance;
@@ -10,19 +16,40 @@ public class FacebookManager : Behaviour
     public int ISCount;
     public int RVCount;
 
+    public const string InitFailedLine = "Failed to Initialize the Facebook SDK";
+
+    private Analytics sdk => scene.analytics;
+
     protected override void OnWake()
     {
+        if (sdk.isInitialized) sdk.Activate();
+        else sdk.Initialize(InitCallback, OnHideUnity);
         instance ??= this;
         var prefs = scene.preferences;
         ISCount = prefs?.GetInt(PrefKeys.InterstitialCount, 0) ?? 0;
         RVCount = prefs?.GetInt(PrefKeys.RewardedCount, 0) ?? 0;
-        scene.analytics.Initialize();
-        scene.analytics.Activate();
     }
 
     protected override void OnDestroyed()
     {
         if (instance == this) instance = null;
+    }
+
+    private void InitCallback()
+    {
+        if (sdk.isInitialized) sdk.Activate();
+        else scene.platform.log.Write(InitFailedLine);
+    }
+
+    /// <summary>The service's own screen is about to cover or uncover the game.</summary>
+    private void OnHideUnity(bool isGameShown) => Time.timeScale = isGameShown ? 1f : 0f;
+
+    /// <summary>Back from a pause the app is activated again; going into one does nothing.</summary>
+    protected override void OnPause(bool paused)
+    {
+        if (paused) return;
+        if (sdk.isInitialized) sdk.Activate();
+        else sdk.Initialize(() => sdk.Activate());
     }
 
     private int retention => Retention?.Day ?? 0;
@@ -61,5 +88,5 @@ public class FacebookManager : Behaviour
 
     private static KeyValuePair<string, object> P(string key, object value) => new(key, value);
 
-    private void Log(string name, params KeyValuePair<string, object>[] parameters) => scene.analytics.LogEvent(name, 1f, parameters);
+    private void Log(string name, params KeyValuePair<string, object>[] parameters) => sdk.LogEvent(name, 1f, parameters);
 }

@@ -1,16 +1,134 @@
+using System.Collections;
 using Headcount.Engine.Core;
+using Headcount.Engine.Timing;
+using Headcount.Engine.Tweening;
+using Headcount.Engine.UI;
 
 namespace Headcount.Game;
 
 /// <summary>
-/// The idle-earnings panel. Only the two calls the HUD and the reward table make so far: the pay for
-/// the time away and its doubling come with the idle earnings' own work.
+/// The idle-earnings panel: what the time away earned, taken as it is or doubled for a video. While
+/// it is open the survivor is held; once a video is ready the game pauses until the choice is made.
 /// </summary>
 public class IdleUI : Behaviour
 {
-    /// <summary>Pays what was earned since the last quit; run once as the HUD starts.</summary>
-    public virtual void TotalIdleResourseCheck() { }
+    public UiText? normalCoin;
+    public UiText? RVCoin;
+    public SceneObject[] butn = Array.Empty<SceneObject>();
+    public SceneObject? rotCycle;
+    public uint noCoinUint;
+    public uint RVCoinUint;
 
-    /// <summary>The doubling a granted idle video pays for.</summary>
-    public virtual void GetRvCoinX2() { }
+    /// <summary>Coin pop-ups of a doubled payout of more than this many gold.</summary>
+    public const int PayoutCoins = 30;
+
+    private readonly RealtimeWait _coinGap = new(0.02f);
+    // The last coin lands 1.5 s after it leaves; the exact gold is set just after.
+    private readonly RealtimeWait _settle = new(1.8f);
+    private Action? _hide;
+    // Once a choice is made the panel only winds down: a second press would pay twice.
+    private bool _closing;
+
+    private static GameManager? gm => GameManager.instance;
+
+    public void SetCoin(uint _non)
+    {
+        noCoinUint = _non;
+        RVCoinUint = unchecked(2u * _non);
+        if (normalCoin != null) normalCoin.text = GameManager.NumberSymbol(noCoinUint);
+        if (RVCoin != null) RVCoin.text = GameManager.NumberSymbol(RVCoinUint);
+    }
+
+    protected override void OnStart()
+    {
+        gm?.fade?.TweenFade(0.7f, 0.3f);
+        var player = gm?.player;
+        if (player != null) player.IsAction = true;
+        StartRoutine(nameof(WaitVideo), WaitVideo());
+    }
+
+    public IEnumerator WaitVideo()
+    {
+        Show(video: false);
+        while (true)
+        {
+            if (AdsManager.instance?.ReturnLoadRvAD() == true)
+            {
+                scene.clock.timeScale = 0f;
+                Show(video: true);
+                yield break;
+            }
+            rotCycle?.transform.Rotate(0f, 0f, -10f);
+            yield return null;
+        }
+    }
+
+    private void Show(bool video)
+    {
+        if (butn.Length > 0) butn[0].SetActive(video);
+        if (butn.Length > 1) butn[1].SetActive(!video);
+    }
+
+    public void NoThanks()
+    {
+        if (_closing) return;
+        _closing = true;
+        gm?.fade?.TweenFade(0f, 0.3f).SetUpdate(true);
+        var inventory = gm?.inven;
+        if (inventory != null)
+        {
+            inventory.gold += noCoinUint;
+            inventory.RefreshGoldText();
+        }
+        sceneObject.SetActive(false);
+    }
+
+    public void ClickRvButn()
+    {
+        if (_closing) return;
+        RewardCodes.Request(RewardCodes.IdleX2);
+    }
+
+    public virtual void GetRvCoinX2()
+    {
+        // A stray grant after the choice, or with the panel closed, pays nothing.
+        if (_closing || !sceneObject.activeInHierarchy) return;
+        _closing = true;
+        StopRoutine(nameof(WaitVideo));
+        StartRoutine(nameof(GetRvCoin), GetRvCoin(RVCoinUint));
+    }
+
+    public IEnumerator GetRvCoin(ulong totalPrice)
+    {
+        var manager = gm;
+        var inventory = manager?.inven;
+        ulong target = (inventory?.gold ?? 0) + totalPrice;
+        // Each coin carries the whole-number share; the exact sum is set at the end.
+        ulong share = (ulong)((float)totalPrice / PayoutCoins);
+        bool many = totalPrice > PayoutCoins;
+        ulong coins = many ? PayoutCoins : totalPrice;
+        for (ulong i = 0; i < coins; i++)
+        {
+            manager?.pooler?.GetRvX2(many ? share : 1UL, true);
+            yield return _coinGap;
+        }
+        yield return _settle;
+        if (inventory != null)
+        {
+            inventory.gold = target;
+            inventory.RefreshGoldText();
+        }
+        var fade = manager?.fade;
+        if (fade == null) Hide();
+        else fade.TweenFade(0f, 0.3f).SetUpdate(true).OnComplete(_hide ??= Hide);
+    }
+
+    private void Hide() => sceneObject.SetActive(false);
+
+    protected override void OnDisabled()
+    {
+        var player = gm?.player;
+        if (player != null) player.IsAction = false;
+        scene.clock.timeScale = 1f;
+    }
 }

@@ -66,12 +66,46 @@ public class UIMGR : Behaviour
     protected override void OnStart()
     {
         IsTuto = scene.preferences?.GetInt(PrefKeys.FirstExitTutorialShown, 0) ?? 0;
-        udleUI?.TotalIdleResourseCheck();
+        TotalIdleResourseCheck();
         upGrade?.SetIndex(false);
     }
 
     protected override void OnQuit() =>
-        scene.preferences?.SetString(PrefKeys.EndTime, DateTime.Now.ToString(CultureInfo.CurrentCulture));
+        scene.preferences?.SetString(PrefKeys.EndTime, scene.platform.clock.now.ToString(CultureInfo.CurrentCulture));
+
+    // ---- Idle earnings -------------------------------------------------------------------------
+
+    /// <summary>Time away is paid up to two hours.</summary>
+    public const double IdleCapSeconds = 7200;
+    /// <summary>Each period away pays 2 × day + 1; a shorter absence pays nothing.</summary>
+    public const double IdlePeriodSeconds = 30;
+
+    /// <summary>
+    /// Seconds since the last quit. A quit time that does not read back in this culture (the locale
+    /// changed, or the value was edited) counts as no time away.
+    /// </summary>
+    public double IdleResourseCheck()
+    {
+        var now = scene.platform.clock.now;
+        var text = scene.preferences?.GetString(PrefKeys.EndTime, "") ?? "";
+        if (text.Length == 0) return 0;
+        if (!DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.AssumeLocal, out var end))
+        {
+            Console.Error.WriteLine($"prefs.json: {PrefKeys.EndTime} \"{text}\" is not a date in this locale; no idle earnings this time.");
+            return 0;
+        }
+        return (now - end).TotalSeconds;
+    }
+
+    public void TotalIdleResourseCheck()
+    {
+        double s = Math.Min(IdleResourseCheck(), IdleCapSeconds);
+        // A clock set back gives a negative absence, which pays nothing as well.
+        if (!(s >= IdlePeriodSeconds) || udleUI == null) return;
+        int day = gm?._DAY_ ?? 0;
+        udleUI.sceneObject.SetActive(true);
+        udleUI.SetCoin((uint)(s / IdlePeriodSeconds * (2.0 * day + 1)));
+    }
 
     // ---- Side offers ---------------------------------------------------------------------------
 

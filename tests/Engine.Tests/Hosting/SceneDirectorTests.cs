@@ -54,7 +54,7 @@ public class SceneDirectorTests : IDisposable
 
     private (SceneDirector director, HeadlessHost host, Scene first) Start()
     {
-        var director = new SceneDirector(HostContext.ForTests(_dir)) { hookAssemblies = () => [typeof(SceneDirectorTests).Assembly] };
+        var director = new SceneDirector(HostContext.ForTests(_dir));
         var first = director.Open(new Scene("first", 1));
         return (director, new HeadlessHost(director), first);
     }
@@ -158,23 +158,6 @@ public class SceneDirectorTests : IDisposable
             yield return 0.5f;
             throw new InvalidOperationException("no ground");
         }
-    }
-
-    public static readonly ConcurrentBag<Scene> HookedScenes = new();
-
-    [AfterFirstSceneLoad]
-    private static void RecordFirstLoad(Scene scene) => HookedScenes.Add(scene);
-
-    [Fact]
-    public void The_first_load_hook_runs_once_after_the_first_scene_has_woken()
-    {
-        var (director, host, first) = Start();
-        Assert.Single(HookedScenes, s => s == first);
-        var made = new List<Probe>();
-        director.LoadAsync(Staged("second", 1, made));
-        host.Step(3);
-        Assert.NotSame(first, host.scene);
-        Assert.DoesNotContain(HookedScenes, s => s == host.scene);
     }
 
     [Fact]

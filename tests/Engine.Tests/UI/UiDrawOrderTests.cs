@@ -36,18 +36,22 @@ public sealed class UiDrawOrderTests
     }
 
     [Fact]
-    public void A_turned_rect_draws_turned_about_its_own_pivot_and_its_children_keep_their_own_turn()
+    public void A_turned_rect_draws_turned_about_its_own_pivot_and_its_children_turn_with_it()
     {
         var ui = new UiFixture();
         var rays = ui.Image("Rays", new Vector2(0.5f), new Vector2(100, 40), new Vector2(300, 300));
-        ui.Image("Caption", new Vector2(0.5f), Vector2.Zero, new Vector2(10, 10), rays.transform);
+        var caption = ui.Image("Caption", new Vector2(0.5f), Vector2.Zero, new Vector2(10, 10), rays.transform);
+        caption.transform.localEulerAngles = new Vector3(0f, 0f, 10f);
         for (int i = 0; i < 4; i++) rays.transform.Rotate(0f, 0f, -0.5f);
 
         var items = ui.scene.ui.PrepareDraw();
         Assert.Equal(-2f, items[0].angle, 3);
         Assert.Equal(rays.rect.screenPosition, items[0].pivot);
         Assert.Equal(new Vector2(Screen.width / 2f + 100f, Screen.height / 2f + 40f), items[0].pivot);
-        Assert.Equal(0f, items[1].angle);
+        // The child sits on the parent's pivot, so it stays put and adds its own turn to the parent's.
+        Assert.Equal(8f, items[1].angle, 3);
+        Assert.Equal(items[0].pivot.X, items[1].pivot.X, 3);
+        Assert.Equal(items[0].pivot.Y, items[1].pivot.Y, 3);
 
         // Past half a turn the angle reads as the shorter turn the other way.
         rays.transform.localEulerAngles = new Vector3(0f, 0f, 270f);

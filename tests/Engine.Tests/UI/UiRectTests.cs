@@ -69,6 +69,45 @@ public sealed class UiRectTests
     }
 
     [Fact]
+    public void A_turned_parent_carries_its_children_round_its_pivot_and_presses_and_fills_follow_the_turn()
+    {
+        var ui = new UiFixture();
+        // A wheel at the screen's centre (672, 1344) with a label 300 above its middle, and a long thin sector.
+        var wheel = ui.Image("Wheel", new Vector2(0.5f), Vector2.Zero, new Vector2(800, 800));
+        var label = ui.Button("Label", new Vector2(0.5f), new Vector2(0, 300), new Vector2(100, 40), wheel.transform);
+        var log = label.sceneObject.AddComponent<PointerLog>();
+        var sector = ui.Image("Sector", new Vector2(0.5f), Vector2.Zero, new Vector2(40, 400), wheel.transform);
+        sector.rect.pivot = new Vector2(0.5f, 0f);
+        sector.raycastTarget = false;
+        sector.fillMethod = FillMethod.Vertical;
+        sector.fillAmount = 0.5f;
+
+        wheel.transform.localEulerAngles = new Vector3(0f, 0f, 90f);
+        var at = label.rect.screenPosition;
+        Assert.Equal(672f - 300f, at.X, 3);
+        Assert.Equal(1344f, at.Y, 3);
+        Assert.Equal(90f, label.rect.drawAngle, 3);
+
+        // Where the label was before the turn nothing catches presses but the wheel; where it went, it does.
+        Assert.Equal(wheel.sceneObject, ui.scene.ui.Raycast(new Vector2(672, 1644)));
+        Assert.Equal(label.sceneObject, ui.scene.ui.Raycast(new Vector2(672f - 300f, 1344f + 40f)));
+        Assert.False(label.rect.Contains(new Vector2(672f - 300f + 40f, 1344f)));
+        ui.Tap(new Vector2(672f - 300f, 1344f + 40f));
+        Assert.Contains("click", log.calls);
+
+        // The sector now points left from the centre; its fill covers the half next to its pivot.
+        Assert.True(sector.IsFilledAt(new Vector2(672f - 150f, 1344f)));
+        Assert.False(sector.IsFilledAt(new Vector2(672f - 250f, 1344f)));
+        Assert.False(sector.IsFilledAt(new Vector2(672f, 1344f + 150f)));
+
+        // Placing a child by its screen point goes back through the parent's turn.
+        label.rect.screenPosition = new Vector2(672f, 1344f - 200f);
+        Assert.Equal(new Vector2(-200f, 0f), label.rect.anchoredPosition);
+        Assert.Equal(672f, label.rect.screenPosition.X, 3);
+        Assert.Equal(1344f - 200f, label.rect.screenPosition.Y, 3);
+    }
+
+    [Fact]
     public void A_horizontal_layout_lines_up_active_children_and_follows_adds_and_hides()
     {
         var ui = new UiFixture();

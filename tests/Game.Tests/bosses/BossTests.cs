@@ -55,7 +55,7 @@ public sealed class BossTests : IDisposable
         Assert.Same(jail.sceneObject, game.manager.jail);
         Assert.Equal(BOSSCtrl.JailPoint, jail.transform.position);
         Assert.False(jail.coll!.enabled);
-        Assert.Equal(5, ((Grand_BOSS)boss).deadBodyArray.Count);
+        if (boss is Grand_BOSS grand) Assert.Equal(5, grand.deadBodyArray.Count);
     }
 
     [Fact]

@@ -41,7 +41,7 @@ public sealed class StartupTests : IDisposable
     private HeadlessHost Splash(string next, out SceneDirector director)
     {
         var context = HostContext.ForTests(_dir);
-        director = new SceneDirector(context) { hookAssemblies = () => [] };
+        director = new SceneDirector(context);
         director.Open(StartupScene.Build(context, next));
         return new HeadlessHost(director);
     }

@@ -191,7 +191,7 @@ public sealed class UIMGRTests
     }
 
     [Fact]
-    public void The_wheel_button_dims_nothing_while_there_is_no_wheel_and_set_off_hides_it_in_a_tenth()
+    public void The_wheel_button_dims_and_opens_the_wheel_in_its_place_and_set_off_hides_it_in_a_tenth()
     {
         using var field = new SurvivorField();
         var ui = Ui(field);
@@ -199,20 +199,29 @@ public sealed class UIMGRTests
         field.Seconds(1.1f);
         ui.GetRoulette();
         field.Seconds(0.4f);
-        Assert.Equal(0f, field.manager.fade!.color.a);
+        Assert.Equal(0.7f, field.manager.fade!.color.a, 3);
+        Assert.True(ui.roulette!.sceneObject.activeSelf);
+        Assert.False(ui.rouletteButn!.sceneObject.activeSelf);
+
+        // Declined, the wheel gives the button back where it was.
+        ui.roulette.NonButton();
+        field.Seconds(0.6f);
+        Assert.Equal(0f, field.manager.fade.color.a);
+        Assert.True(ui.rouletteButn.sceneObject.activeSelf);
+        Assert.Equal(0f, ui.rouletteButn.anchoredPosition.X);
 
         ui.RoulletSetOff();
         field.Seconds(0.12f);
-        Assert.False(ui.rouletteButn!.sceneObject.activeSelf);
+        Assert.False(ui.rouletteButn.sceneObject.activeSelf);
     }
 
     [Fact]
     public void Quitting_stores_the_end_time_as_a_local_date()
     {
         using var field = new SurvivorField();
-        var before = DateTime.Now.AddSeconds(-2);
+        var now = field.scene.platform.clock.now;
         field.scene.Quit();
         var stored = DateTime.Parse(field.scene.preferences!.GetString(PrefKeys.EndTime), System.Globalization.CultureInfo.CurrentCulture);
-        Assert.InRange(stored, before, DateTime.Now.AddSeconds(2));
+        Assert.InRange(stored, now.AddSeconds(-1), now.AddSeconds(1));
     }
 }

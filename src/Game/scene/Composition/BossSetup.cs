@@ -63,8 +63,8 @@ public static class BossSetup
     public static readonly Template GoldBurst = new("GoldBurst", root => GameEffects.GoldShower(root));
 
     public static readonly Template GrandBoss = Boss(BossLooks.Grand, 0);
-    public static readonly Template PierrotBoss = Boss(BossLooks.Pierrot, 1);
-    public static readonly Template PoisonBoss = Boss(BossLooks.Poison, 2);
+    public static readonly Template PierrotBoss = PierrotSetup.PierrotBoss;
+    public static readonly Template PoisonBoss = PoisonSetup.PoisonBoss;
     public static readonly Template RabbitBoss = Boss(BossLooks.Rabbit, 3);
     public static readonly Template RuckbyBoss = Boss(BossLooks.Ruckby, 4);
 

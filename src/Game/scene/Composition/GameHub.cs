@@ -32,7 +32,7 @@ public static class GameHub
         manager.mapManager = scene.CreateObject("MapManager").AddComponent<MapManager>();
         var analytics = scene.CreateObject("FacebookManager").AddComponent<FacebookManager>();
         analytics.Retention = scene.CreateObject("Retention").AddComponent<Retention>();
-        scene.analytics = new Headcount.Engine.Platform.Analytics(context.dataFolder);
+        scene.analytics = new Analytics(context.dataFolder, context.platform.clock);
         return manager;
     }
 }

@@ -55,11 +55,15 @@ public static class GameScene
             manager.player = SurvivorSetup.Compose(scene, hud.play);
             yield return 0.7f;
             ZombieSetup.Compose(manager.campCreater!);
+            var ads = AdsSetup.Compose(scene, context.settings, hud.panels);
             hud.ui.upGrade = ShopSetup.Compose(scene, hud.play);
+            ads.upShop = hud.ui.upGrade;
             yield return 0.8f;
             BossSetup.Compose(scene, manager, manager.campCreater!.bossMgr!, inventory, hud.play);
             // The jail's reward display; the jail itself comes with the boss.
             var reward = JailSetup.Compose(scene, hud.ui, manager, camera, hud.panels);
+            WheelSetup.Compose(scene, hud.ui, camera, hud.panels);
+            IdleSetup.Compose(scene, hud.ui, hud.panels);
             yield return 0.9f;
             // The lessons first: the settings panel opens over them.
             if (lessons) TutorialSetup.Compose(scene, hud.panels);
@@ -71,12 +75,13 @@ public static class GameScene
     }
 
     /// <summary>
-    /// A new, current scene of the game on the context's seed and preferences, the engine told the
-    /// game's layers, the tag bodies rest on and the ground height. Every scene of the game starts here.
+    /// A new, current scene of the game on the context's seed, preferences and platform, the engine
+    /// told the game's layers, the tag bodies rest on and the ground height. Every scene of the game
+    /// starts here.
     /// </summary>
     public static Scene Open(string name, HostContext context)
     {
-        var scene = new Scene(name, context.seed) { preferences = context.preferences, urlOpener = context.urlOpener, assets = context.assets };
+        var scene = new Scene(name, context.seed) { preferences = context.preferences, urlOpener = context.urlOpener, assets = context.assets, platform = context.platform };
         Scene.current = scene;
         GameLayers.Install(scene);
         return scene;

@@ -101,7 +101,7 @@ public static class JailSetup
         Label(scene, "Label", close.transform, "OK", 96, UiAlignment.MiddleCenter).rect.Stretch();
 
         var preview = image.sceneObject.AddComponent<SkinRawImage>();
-        var view = Stage(scene, preview, layer, image.target);
+        var view = Stage(scene, preview, layer, image.target, PreviewStage);
         image.sceneObject.SetActive(false);
         root.sceneObject.SetActive(false);
 
@@ -122,11 +122,14 @@ public static class JailSetup
         return label.sceneObject;
     }
 
-    /// <summary>The preview figure with every hat, every gun and the camera that draws them, all on the preview layer.</summary>
-    private static Camera Stage(Scene scene, SkinRawImage preview, int layer, RenderTarget target)
+    /// <summary>
+    /// The preview figure with every hat, every gun and the camera that draws them, all on the preview
+    /// layer at <paramref name="at"/>; stages of several previews stand far enough apart that no camera sees another's.
+    /// </summary>
+    internal static Camera Stage(Scene scene, SkinRawImage preview, int layer, RenderTarget target, Vector3 at)
     {
         var stage = scene.CreateObject("Preview Stage");
-        stage.transform.position = PreviewStage;
+        stage.transform.position = at;
 
         var figureRoot = scene.CreateObject("Preview Figure", stage.transform);
         var animator = figureRoot.AddComponent<AnimationController>();

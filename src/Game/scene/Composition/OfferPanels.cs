@@ -113,7 +113,7 @@ public static class OfferPanels
     // ---- Modal panels ----------------------------------------------------------------------------
 
     /// <summary>A full-screen panel that keeps presses from the play field, with its card.</summary>
-    private static (SceneObject panel, Transform card) Modal(Scene scene, Transform parent, string name, Vector2 size, float y = 0f)
+    internal static (SceneObject panel, Transform card) Modal(Scene scene, Transform parent, string name, Vector2 size, float y = 0f)
     {
         var blocker = Plain(scene, name, parent, new Color(0f, 0f, 0f, 0f));
         blocker.raycastTarget = true;
@@ -127,7 +127,7 @@ public static class OfferPanels
         return (blocker.sceneObject, card.transform);
     }
 
-    private static UiButton WideButton(Scene scene, Transform card, string name, bool green, Vector2 at, Vector2 size, Action click)
+    internal static UiButton WideButton(Scene scene, Transform card, string name, bool green, Vector2 at, Vector2 size, Action click)
     {
         UiImage face;
         if (green)
@@ -144,7 +144,7 @@ public static class OfferPanels
         return button;
     }
 
-    private static UiText Caption(Scene scene, Transform parent, string name, string text, float size, Vector2 at, Vector2 box, Color? colour = null)
+    internal static UiText Caption(Scene scene, Transform parent, string name, string text, float size, Vector2 at, Vector2 box, Color? colour = null)
     {
         var label = Label(scene, name, parent, text, size, UiAlignment.MiddleCenter);
         label.rect.Place(new Vector2(0.5f, 1f), at, box, new Vector2(0.5f, 0.5f));

@@ -21,6 +21,8 @@ public static class PilotSetup
         pilot.goHome = Button(ui.diePanel?.transform, OfferPanels.GoHomeButton);
         pilot.takeX2 = Button(ui.clearRV?.transform, OfferPanels.TakeX2Button);
         pilot.noThanks = Button(ui.clearRV?.transform, OfferPanels.NoThanksButton);
+        pilot.idleX2 = Button(ui.udleUI?.transform, OfferPanels.TakeX2Button);
+        pilot.idleNoThanks = Button(ui.udleUI?.transform, OfferPanels.NoThanksButton);
         pilot.gotIt = Button(ui.tutorial?.transform, OfferPanels.GotItButton);
         pilot.rewardOk = rewardOk;
         // The one-time lessons, when the scene has them.

@@ -25,6 +25,7 @@ public static class SceneCatalog
         SceneRegistry.Register(WorldSandbox.Name, WorldSandbox.Build);
         SceneRegistry.Register(WorldBenchSandbox.Name, WorldBenchSandbox.Build);
         SceneRegistry.Register(ShopSandbox.Name, ShopSandbox.Build);
+        SceneRegistry.Register(AdsSandbox.Name, AdsSandbox.Build);
         SceneRegistry.Register(ZombieSandbox.Name, ZombieSandbox.Build);
         SceneRegistry.Register(OffersSandbox.Name, OffersSandbox.Build);
         SceneRegistry.Register(BossSandbox.Name, BossSandbox.Build);
@@ -32,5 +33,7 @@ public static class SceneCatalog
         SceneRegistry.Register(JailSandbox.GunName, JailSandbox.BuildGun);
         SceneRegistry.Register(JailSandbox.CrewName, JailSandbox.BuildCrew);
         SceneRegistry.Register(JailSandbox.RevealName, JailSandbox.BuildReveal);
+        SceneRegistry.Register(WheelSandbox.Name, WheelSandbox.Build);
+        SceneRegistry.Register(WheelSandbox.GoldName, WheelSandbox.BuildGold);
     }
 }

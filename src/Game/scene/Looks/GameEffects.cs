@@ -347,4 +347,113 @@ public static class GameEffects
         e.endColor = new Color(1f, 0.75f, 0.2f, 0.5f);
         e.stopAction = ParticleStopAction.Destroy;
     }
+
+    // ---- Pierrot and poison bosses -------------------------------------------------------------
+
+    public static readonly Material VenomCloud = new("venom cloud", Color.FromHex("#A8F040"), Shading.Emissive, 0.9f);
+    public static readonly Material VenomLook = new("venom spray", Color.FromHex("#9CFF3A"), Shading.Emissive, 1.2f) { additive = true };
+
+    /// <summary>
+    /// The clown's landing: a ring of dust thrown out low and a pop of confetti. It switches itself
+    /// off when done, so the next landing plays it again.
+    /// </summary>
+    public static void PierrotLanding(SceneObject root)
+    {
+        var dust = Burst(root, DustLook, 40, 1.1f);
+        dust.shape = ParticleShape.Cone;
+        dust.coneAngle = 85f;
+        dust.shapeRadius = 1.5f;
+        dust.startLifetime = new FloatRange(0.6f, 1.1f);
+        dust.startSpeed = new FloatRange(5f, 9f);
+        dust.startSize = new FloatRange(0.6f, 1.2f);
+        dust.endSizeScale = 2.4f;
+        dust.gravity = 1.5f;
+        dust.startColor = Color.FromHex("#c9ae86").WithAlpha(0.9f);
+        dust.endColor = Color.FromHex("#c9ae86").WithAlpha(0f);
+        dust.stopAction = ParticleStopAction.Disable;
+        var bits = Child(root.transform, "Confetti");
+        var e = Burst(bits, GameLooks.Spark, 36, 1f);
+        e.shape = ParticleShape.Hemisphere;
+        e.shapeRadius = 0.8f;
+        e.startLifetime = new FloatRange(0.6f, 1f);
+        e.startSpeed = new FloatRange(6f, 11f);
+        e.startSize = new FloatRange(0.15f, 0.3f);
+        e.startRotation = new FloatRange(0f, 360f);
+        e.angularVelocity = new FloatRange(-540f, 540f);
+        e.gravity = 14f;
+        e.startColor = Color.FromHex("#F2C230");
+        e.endColor = Color.FromHex("#B04AE8").WithAlpha(0.2f);
+        root.SetActive(false);
+    }
+
+    /// <summary>Dust kicked up behind the dashing clown and streaks of its colours.</summary>
+    public static void PierrotDash(SceneObject root)
+    {
+        var dust = Stream(root, DustLook, 50f, 80, playOnEnable: true);
+        dust.shape = ParticleShape.Hemisphere;
+        dust.shapeRadius = 0.8f;
+        dust.startLifetime = new FloatRange(0.4f, 0.7f);
+        dust.startSpeed = new FloatRange(0.5f, 2f);
+        dust.startSize = new FloatRange(0.5f, 0.9f);
+        dust.endSizeScale = 1.8f;
+        dust.startColor = Color.FromHex("#c9ae86").WithAlpha(0.8f);
+        dust.endColor = Color.FromHex("#c9ae86").WithAlpha(0f);
+        var streaks = Child(root.transform, "Streaks");
+        streaks.transform.localPosition = new Vector3(0f, 1.8f, 0f);
+        var e = Stream(streaks, GameLooks.Spark, 40f, 60, playOnEnable: true);
+        e.shape = ParticleShape.Sphere;
+        e.shapeRadius = 0.9f;
+        e.startLifetime = new FloatRange(0.2f, 0.35f);
+        e.startSpeed = new FloatRange(0.1f, 0.4f);
+        e.startSize = new FloatRange(0.2f, 0.4f);
+        e.endSizeScale = 0.2f;
+        e.startColor = Color.FromHex("#F2C230");
+        e.endColor = Color.FromHex("#B04AE8").WithAlpha(0f);
+        root.SetActive(false);
+    }
+
+    /// <summary>A splash of venom where a glob lands; it clears itself away.</summary>
+    public static void PoisonSplash(SceneObject root)
+    {
+        var e = Burst(root, VenomLook, 30, 0.9f);
+        e.shape = ParticleShape.Hemisphere;
+        e.shapeRadius = 0.6f;
+        e.startLifetime = new FloatRange(0.5f, 0.9f);
+        e.startSpeed = new FloatRange(3f, 7f);
+        e.startSize = new FloatRange(0.25f, 0.5f);
+        e.endSizeScale = 0.4f;
+        e.gravity = 12f;
+        e.startColor = Color.FromHex("#C8FF5A");
+        e.endColor = new Color(0.3f, 0.8f, 0.1f, 0f);
+        e.stopAction = ParticleStopAction.Destroy;
+        var fume = Child(root.transform, "Fume");
+        var f = Burst(fume, DustLook, 12, 1.2f);
+        f.shape = ParticleShape.Sphere;
+        f.shapeRadius = 0.8f;
+        f.startLifetime = new FloatRange(0.8f, 1.2f);
+        f.startSpeed = new FloatRange(0.4f, 1.2f);
+        f.startSize = new FloatRange(0.8f, 1.4f);
+        f.endSizeScale = 2f;
+        f.gravity = -1.5f;
+        f.startColor = new Color(0.55f, 0.85f, 0.2f, 0.6f);
+        f.endColor = new Color(0.4f, 0.6f, 0.1f, 0f);
+        root.SetActive(false);
+    }
+
+    /// <summary>The poison breath: a cone of venom spray along the object's up axis.</summary>
+    public static void PoisonBreath(SceneObject root)
+    {
+        var e = Stream(root, VenomCloud, 170f, 240, playOnEnable: true);
+        e.shape = ParticleShape.Cone;
+        e.coneAngle = 12f;
+        e.shapeRadius = 0.3f;
+        e.startLifetime = new FloatRange(0.5f, 0.65f);
+        e.startSpeed = new FloatRange(9f, 12f);
+        e.startSize = new FloatRange(0.6f, 0.9f);
+        e.endSizeScale = 3.2f;
+        e.gravity = 3f;
+        e.startColor = Color.FromHex("#D8FF5A");
+        e.endColor = new Color(0.4f, 0.85f, 0.1f, 0.15f);
+        root.SetActive(false);
+    }
 }

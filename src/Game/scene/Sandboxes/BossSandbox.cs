@@ -41,7 +41,7 @@ public static class BossSandbox
         int hitter = Math.Max(1, (int)MathF.Ceiling(bossHp / 250f));
         prefs.SetInt(PrefKeys.PlayerDmg, hitter);
         prefs.SetInt(PrefKeys.CrewDmg, hitter);
-        var own = new HostContext(context.dataFolder, prefs, context.settings, context.seed, context.headless);
+        var own = new HostContext(context.dataFolder, prefs, context.settings, context.seed, context.headless) { platform = context.platform };
         var scene = GameScene.Build(own);
         GameManager.instance!.saveFile = null;
         using (scene.BeginBuild())

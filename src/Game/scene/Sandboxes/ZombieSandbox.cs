@@ -33,7 +33,7 @@ public static class ZombieSandbox
         prefs.SetInt(PrefKeys.PlayerHP, 40);
         prefs.SetInt(PrefKeys.PlayerDmg, 2);
         prefs.SetInt(PrefKeys.CrewHP, 12);
-        var own = new HostContext(folder, prefs, context.settings, context.seed, context.headless);
+        var own = new HostContext(folder, prefs, context.settings, context.seed, context.headless) { platform = context.platform };
         var scene = GameScene.Build(own);
         // Nothing is read from or written to a save: the start-up lays out a new game.
         GameManager.instance!.saveFile = null;

@@ -1,0 +1,3 @@
+namespace Headcount.Engine.Platform;
+
+public enum AdBreakKind { Interstitial, Rewarded }

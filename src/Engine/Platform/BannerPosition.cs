@@ -1,0 +1,3 @@
+namespace Headcount.Engine.Platform;
+
+public enum BannerPosition { BottomCenter, TopCenter }

@@ -1,0 +1,119 @@
+using System.Collections;
+using System.Numerics;
+using Headcount.Engine.Core;
+using Headcount.Engine.Physics;
+using Headcount.Engine.Timing;
+using Headcount.Engine.Tweening;
+
+namespace Headcount.Game;
+
+/// <summary>
+/// The poison boss's lobbed glob: it marks its landing spot with a growing circle, then jumps there in
+/// an arc and hurts every fighter within its radius.
+/// </summary>
+public class Projectile : Behaviour
+{
+    public SceneObject? effect;
+    public Template? origRangeSprite;
+    public Template? rangeSprite;
+    public float radius;
+
+    /// <summary>The landing height, just above the ground.</summary>
+    public const float LandingHeight = -0.93f;
+
+    public const float JumpHeight = 8f;
+
+    /// <summary>A projectile that has not landed by then is cleared away with its markers.</summary>
+    public const float Lifetime = 8f;
+
+    private static readonly Collider[] Struck = new Collider[32];
+
+    private readonly Wait _lifetime = new(Lifetime);
+    private SceneObject? _outer, _fill;
+    private Vector3 _landing;
+    private float _duration, _power;
+    private int _vib;
+    private bool _isSkill;
+    private Action? _markerFull, _landed;
+
+    protected override void OnEnabled() => StartRoutine(SafetyTimer());
+
+    /// <summary>
+    /// Sends the glob at <paramref name="_target"/>. A skill shot (<paramref name="_isShaking"/>) hits
+    /// for double with the fighter's own hit shake; an aimed shot hits for the boss's damage and shakes
+    /// the camera by <paramref name="_duration"/>, <paramref name="_power"/> and <paramref name="_vib"/>.
+    /// </summary>
+    public void FireProjecttile(Vector3 _target, float _duration, float _power, int _vib, Transform? _box, bool _isShaking)
+    {
+        this._duration = _duration;
+        this._power = _power;
+        this._vib = _vib;
+        _isSkill = _isShaking;
+        _landing = new Vector3(_target.X, LandingHeight, _target.Z);
+        // The ground markers lie flat as they are built.
+        if (origRangeSprite != null)
+        {
+            _outer = scene.Instantiate(origRangeSprite, _landing, Quaternion.Identity, _box);
+            _outer.SetActive(true);
+        }
+        if (rangeSprite != null)
+        {
+            _fill = scene.Instantiate(rangeSprite, _landing, Quaternion.Identity, _box);
+            _fill.SetActive(true);
+            _fill.transform.TweenScale(Vector3.One, 1f).OnComplete(_markerFull ??= MarkerFull);
+        }
+        else MarkerFull();
+    }
+
+    private void MarkerFull()
+    {
+        // Taken away with its boss's box before it could fly.
+        if (sceneObject.isGone) return;
+        scene.Destroy(_outer);
+        transform.SetParent(null);
+        transform.TweenJump(_landing, JumpHeight, 1, 1f).SetEase(Ease.InCubic).OnComplete(_landed ??= Landed);
+    }
+
+    private void Landed()
+    {
+        if (sceneObject.isGone) return;
+        FindTargets(_isSkill);
+        if (!_isSkill)
+        {
+            var cam = GameManager.instance?.mainCam;
+            cam?.transform.TweenShakeRotation(_power, _duration, _vib, 90f, true).SetRecyclable();
+        }
+        scene.Destroy(_fill);
+        if (effect != null)
+        {
+            effect.transform.SetParent(null);
+            effect.SetActive(true);
+        }
+        scene.Destroy(sceneObject);
+    }
+
+    /// <summary>The landing damage to every fighter within <see cref="radius"/>: double for a skill shot.</summary>
+    public void FindTargets(bool _isSkil)
+    {
+        var boss = GameManager.instance?.campCreater?.bossMgr?.bossBody;
+        if (boss == null) return;
+        int d = boss.dmg;
+        int n = Physics.OverlapSphereNonAlloc(transform.position, radius, Struck, GameLayers.PlayerMask, includeTriggers: false);
+        for (int i = 0; i < n; i++)
+        {
+            var fighter = Struck[i].GetComponent<PlayerCommand>();
+            if (fighter == null) continue;
+            if (_isSkil) fighter.PlayerHit(d * 2, true);
+            else fighter.PlayerHit(d, false);
+        }
+    }
+
+    private IEnumerator SafetyTimer()
+    {
+        yield return _lifetime;
+        scene.Destroy(sceneObject);
+        scene.Destroy(effect);
+        scene.Destroy(_outer);
+        scene.Destroy(_fill);
+    }
+}

@@ -1,0 +1,25 @@
+using Headcount.Engine.Core;
+
+namespace Headcount.Engine.Tests.Core;
+
+public sealed class SceneHooksTests
+{
+    private static int _calls;
+
+    [AfterFirstSceneLoad]
+    private static void CountStart() => Interlocked.Increment(ref _calls);
+
+    [Fact]
+    public void A_marked_method_runs_once_for_the_first_scene_and_not_for_later_ones()
+    {
+        Assert.Contains(SceneHooks.Find(), m => m.Name == nameof(CountStart));
+        Interlocked.Exchange(ref _calls, 0);
+        SceneHooks.Reset();
+        var first = new Scene("first");
+        first.Step(0.1f);
+        first.Step(0.1f);
+        new Scene("second").Step(0.1f);
+        Assert.Equal(1, _calls);
+        Assert.True(SceneHooks.hasRun);
+    }
+}
