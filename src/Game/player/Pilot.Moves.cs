@@ -123,7 +123,9 @@ public partial class Pilot
             Push(here - from, dt);
             return;
         }
-        if (distance > (_standing ? standOff + StandSlack : standOff))
+        // Once standing it stays while the target is within the slack, and never out of the gun's reach.
+        float reach = gm?.player?.range ?? standOff + StandSlack;
+        if (distance > (_standing ? MathF.Min(standOff + StandSlack, reach - 0.5f) : standOff))
         {
             Walk(here, at, dt);
             return;

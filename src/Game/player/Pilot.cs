@@ -174,6 +174,36 @@ public partial class Pilot : Behaviour
         return cheapest;
     }
 
+    /// <summary>The nearest bonus camp with a gold zombie still standing.</summary>
+    private static bool NearestGoldCamp(GameManager m, Vector3 here, out Vector3 at)
+    {
+        at = default;
+        var box = m.campCreater?.goldZombieBox;
+        if (IsGone(box)) return false;
+        float best = float.PositiveInfinity;
+        var rows = box.transform;
+        for (int i = 0; i < rows.childCount; i++)
+        {
+            var camp = rows.GetChild(i);
+            if (camp.childCount == 0 || !camp.sceneObject.activeInHierarchy) continue;
+            float d = Flat(camp.position - here).Length();
+            if (d >= best) continue;
+            best = d;
+            at = camp.position;
+        }
+        return best < float.PositiveInfinity;
+    }
+
+    /// <summary>The shelter standing at the far end of the stage.</summary>
+    private static Shelter? EndShelter(GameManager m)
+    {
+        var shelters = m.mapManager?.shelters;
+        if (shelters == null) return null;
+        for (int i = 0; i < shelters.Length; i++)
+            if (!IsGone(shelters[i]) && !shelters[i].IsStart) return shelters[i];
+        return null;
+    }
+
     private static bool Alive(BOSSCtrl? boss) => !IsGone(boss) && !boss.IsDie;
 
     private bool NearHome(Vector3 here) =>
@@ -209,6 +239,7 @@ public partial class Pilot : Behaviour
         }
         var jail = m.jail?.GetComponent<JailCrew>();
         if (!IsGone(jail) && !jail.IsOnce && jail.coll != null && jail.coll.enabled) return PilotGoal.Jail;
+        if (m.IsStageBossKilled && EndShelter(m) != null) return PilotGoal.EndShelter;
         return PilotGoal.Wait;
     }
 
@@ -222,6 +253,15 @@ public partial class Pilot : Behaviour
             case PilotGoal.Hunt:
             case PilotGoal.Bonus when _nearest != null:
                 Fight(here, _nearest!.transform.position, _nearestDistance, StandOff, TooClose, dt);
+                break;
+            case PilotGoal.Bonus:
+                // Row after row up the field; with every row cleared it waits for the stage to end.
+                if (NearestGoldCamp(m, here, out var row)) Walk(here, row, dt);
+                else
+                {
+                    hands.Release();
+                    EndMoves();
+                }
                 break;
             case PilotGoal.Advance:
             {
@@ -251,6 +291,15 @@ public partial class Pilot : Behaviour
             case PilotGoal.Jail:
                 Walk(here, m.jail!.transform.position, dt);
                 break;
+            case PilotGoal.EndShelter:
+            {
+                // Into the middle of its trigger: the path ends at the closed gate, inside the porch.
+                var shelter = EndShelter(m)!;
+                var box = shelter.boxCollider;
+                var into = box != null ? shelter.transform.TransformPoint(box.center) : shelter.transform.position;
+                Walk(here, into, dt);
+                break;
+            }
             default:
                 hands.Release();
                 EndMoves();

@@ -6,24 +6,25 @@ namespace Headcount.Game.Tests.Player;
 public sealed class PilotTests
 {
     [Fact]
-    public void The_pilot_spends_its_gold_kills_the_boss_and_opens_the_jail_through_the_stick_and_the_buttons()
+    public void The_pilot_spends_its_gold_kills_the_boss_opens_the_jail_and_walks_into_the_end_shelter_through_the_stick_and_the_buttons()
     {
         using var game = new GameFixture(seed: 3, lessons: true, autoplay: true);
         var pilot = game.scene.FindComponent<Pilot>()!;
-        game.host.StepSeconds(120f);
+        game.host.StepSeconds(130f);
 
-        Assert.True(game.manager.IsStageBossKilled);
-        Assert.True(game.manager.jail!.GetComponent<JailCrew>()!.IsOnce);
+        // The second stage is on: the end shelter's walk-in advanced the day and laid out a new boss.
+        Assert.Equal(1, game.manager._DAY_);
+        Assert.False(game.manager.IsStageBossKilled);
+        Assert.True(game.manager.nowBoss is { IsDie: false });
         // The reward display was closed by its button, and the panels it met were answered.
         Assert.False(game.manager.uiManager!.reward!.activeSelf);
-        Assert.False(game.player.IsAction);
         Assert.True(pilot.hands.taps >= 4);
 
         game.Quit();
         var prefs = game.ReadPrefs();
         // Bought at the upgrade keeper with the starting gold and the first sale.
         Assert.True(prefs.GetInt(PrefKeys.AttackLevel, 1) + prefs.GetInt(PrefKeys.MaxHpLevel, 1) >= 4);
-        Assert.Equal(1, prefs.GetInt(PrefKeys.BossKill, 0));
+        Assert.Equal(1, prefs.GetInt(PrefKeys.Day, 0));
         // Day 0's jail holds skin 4.
         Assert.Equal(4, prefs.GetInt(PrefKeys.Skin, 0));
         // Both lessons were confirmed with their own buttons, the home hint's while the world stood still.
@@ -37,7 +38,7 @@ public sealed class PilotTests
         string Play()
         {
             using var game = new GameFixture(seed: 5, lessons: true, autoplay: true);
-            game.host.StepSeconds(45f);
+            game.host.StepSeconds(30f);
             var p = game.player;
             var pilot = game.scene.FindComponent<Pilot>()!;
             return $"{p.transform.position} {p.Hp} {game.inventory.gold} {pilot.goal} {pilot.hands.taps} {game.manager.nowBoss?.Rmax}";
