@@ -22,7 +22,7 @@ public static class OfferPanels
     public const string GoHomeButton = "GoHome";
     public const string KeepHeadsButton = "KeepHeads";
     public const string GotItButton = "GotIt";
-    public const string TakeX2Button = "GetX2";
+    public const string DoubleGoldButton = "GetX2";
     public const string NoThanksButton = "NoThanks";
 
     /// <summary>
@@ -259,7 +259,7 @@ public static class OfferPanels
         total.rect.Place(new Vector2(0f, 0.5f), new Vector2(280f, 0f), new Vector2(480f, 200f), new Vector2(0f, 0.5f));
         Caption(scene, card, "Offer", "Watch a video to get twice as much", 46, new Vector2(0f, -540f), new Vector2(1000f, 80f));
 
-        var video = WideButton(scene, card, TakeX2Button, green: true, new Vector2(0f, 250f), new Vector2(860f, 260f), clear.RVButtonClick);
+        var video = WideButton(scene, card, DoubleGoldButton, green: true, new Vector2(0f, 250f), new Vector2(860f, 260f), clear.RVButtonClick);
         var play = Picture(scene, "Video", video.transform, ShopLooks.VideoIcon);
         play.raycastTarget = false;
         play.rect.Place(new Vector2(0f, 0.5f), new Vector2(40f, 6f), new Vector2(150f, 150f), new Vector2(0f, 0.5f));

@@ -19,9 +19,9 @@ public static class PilotSetup
             pilot.upgradeCards[i] = Button(shop?.transform, ShopSetup.CardNames[i]);
         pilot.keepHeads = Button(ui.diePanel?.transform, OfferPanels.KeepHeadsButton);
         pilot.goHome = Button(ui.diePanel?.transform, OfferPanels.GoHomeButton);
-        pilot.takeX2 = Button(ui.clearRV?.transform, OfferPanels.TakeX2Button);
+        pilot.takeX2 = Button(ui.clearRV?.transform, OfferPanels.DoubleGoldButton);
         pilot.noThanks = Button(ui.clearRV?.transform, OfferPanels.NoThanksButton);
-        pilot.idleX2 = Button(ui.udleUI?.transform, OfferPanels.TakeX2Button);
+        pilot.idleX2 = Button(ui.udleUI?.transform, OfferPanels.DoubleGoldButton);
         pilot.idleNoThanks = Button(ui.udleUI?.transform, OfferPanels.NoThanksButton);
         pilot.gotIt = Button(ui.tutorial?.transform, OfferPanels.GotItButton);
         pilot.rewardOk = rewardOk;
