@@ -13,6 +13,8 @@ internal static class DisplayProbe
 
     public enum Result { Screen, NoDisplay, Unknown }
 
+    private static IntPtr _kept;
+
     public static Result Probe(out int width, out int height)
     {
         width = height = 0;
@@ -27,7 +29,9 @@ internal static class DisplayProbe
             int screen = XDefaultScreen(display);
             width = XDisplayWidth(display, screen);
             height = XDisplayHeight(display, screen);
-            XCloseDisplay(display);
+            // Kept open for the process's life: closing it while the GL library is loaded crashed
+            // about one start in eight under Xvfb, inside the window library's start.
+            _kept = display;
             return width > 0 && height > 0 ? Result.Screen : Result.Unknown;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -50,5 +54,4 @@ internal static class DisplayProbe
     [DllImport(X11)] private static extern int XDefaultScreen(IntPtr display);
     [DllImport(X11)] private static extern int XDisplayWidth(IntPtr display, int screen);
     [DllImport(X11)] private static extern int XDisplayHeight(IntPtr display, int screen);
-    [DllImport(X11)] private static extern int XCloseDisplay(IntPtr display);
 }

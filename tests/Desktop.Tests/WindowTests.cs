@@ -70,8 +70,9 @@ public sealed class WindowTests : IDisposable
         Assert.True(DistinctColours(image) > 200, "the picture is nearly one flat colour");
         // The gold counter's coin sits in the top left corner.
         Assert.True(AnyPixel(image, 30, 36, 62, 68, p => p.r > 200 && p.g > 150 && p.b < 110), "no gold coin at the top left");
-        // Grass beside the path in the lower half of the screen.
-        Assert.True(AnyPixel(image, 10, 880, 60, 920, p => p.g > p.r + 20 && p.g > p.b + 20), "no grass on the ground");
+        // Grass somewhere in the lower half, above the banner: where the pilot has walked by then varies
+        // with the real frame time, and the shelter's yard may fill the middle.
+        Assert.True(AnyPixel(image, 0, 560, 540, 1000, p => p.g > p.r + 20 && p.g > p.b + 20), "no grass on the ground");
     }
 
     [SkippableFact]
