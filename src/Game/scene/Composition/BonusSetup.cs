@@ -99,17 +99,18 @@ public static class BonusSetup
         line.sceneObject.SetActive(false);
 
         var title = Holder(scene, "BonusTitle", play);
-        title.Place(new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1000f, 330f));
+        title.Place(new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1060f, 300f));
         var ribbon = Plain(scene, "Ribbon", title.transform, BonusLooks.RibbonColor, corner: 80);
         ribbon.rect.Stretch();
         Plain(scene, "Edge", ribbon.transform, BonusLooks.RibbonEdge, corner: 66).rect.Stretch(16f);
-        var word = Label(scene, "Word", title.transform, "BONUS STAGE", 130, UiAlignment.MiddleCenter);
+        var word = Label(scene, "Word", title.transform, "BONUS STAGE", 112, UiAlignment.MiddleCenter);
         word.rect.Stretch();
-        foreach (float x in new[] { -440f, 440f })
+        // The coins sit on the ribbon's ends, clear of the word.
+        foreach (float x in new[] { -560f, 560f })
         {
             var icon = Picture(scene, "Coin", title.transform, HudSprites.coin);
             icon.raycastTarget = false;
-            icon.rect.Place(new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(200f, 200f));
+            icon.rect.Place(new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(190f, 190f));
         }
         title.transform.localScale = BonusMap.ImageRest;
         title.sceneObject.SetActive(false);
