@@ -264,7 +264,7 @@ public class BOSSCtrl : EnemyCtrl
         {
             FindDistanceTarget();
             var t = target;
-            if (t != null && !t.isDestroyed && t.activeInHierarchy)
+            if (!IsGone(t))
             {
                 float d = Vector3.Distance(transform.position, t.transform.position);
                 if (boss == BOSS.SKILL)
@@ -289,7 +289,7 @@ public class BOSSCtrl : EnemyCtrl
                         animator?.SetTrigger("ATTACK");
                         yield return windUp;
                         // A fighter gone or fallen during the wind-up is not struck again.
-                        if (!t.isDestroyed && t.activeInHierarchy) t.GetComponent<PlayerCommand>()?.PlayerHit(dmg, false);
+                        if (!IsGone(t)) t.GetComponent<PlayerCommand>()?.PlayerHit(dmg, false);
                         yield return attackDelay;
                         if (!IsSkill) boss = BOSS.SKILL;
                     }
