@@ -195,9 +195,11 @@ public class BOSSCtrl : EnemyCtrl
         if (gm == null) yield break;
         Hold(true);
         gm.totalPrice = (ulong)(gm._DAY_ + 1) * 100UL;
+        gm.inven?.Owe(gm.inven.gold + gm.totalPrice);
         yield return oneSecond;
         ulong total = gm.totalPrice;
         ulong _last = (gm.inven?.gold ?? 0UL) + total;
+        gm.inven?.Owe(_last);
         ulong _coin, _loop;
         if (total >= RewardCoins)
         {
@@ -226,10 +228,7 @@ public class BOSSCtrl : EnemyCtrl
     public IEnumerator SetGold(ulong _gold)
     {
         yield return _goldSettle;
-        var inven = GameManager.instance?.inven;
-        if (inven == null) yield break;
-        inven.gold = _gold;
-        if (inven.goldText != null) inven.goldText.text = GameManager.NumberSymbol(inven.gold);
+        GameManager.instance?.inven?.Settle(_gold);
     }
 
     /// <summary>The creation step: runs after the boss manager has set the hit points and the skill rule.</summary>

@@ -111,8 +111,7 @@ public class UpGradeShop : NPC
         if (inventory == null || survivor == null || survivor.IsAction || inventory.gold < upgreadeCost[i]) return false;
         // The last level: the next price would not fit the 32-bit preference.
         if (LastUp[i] + (long)UpgradeIndex[i] * PriceSteps[i] > int.MaxValue) return false;
-        inventory.gold -= upgreadeCost[i];
-        return true;
+        return inventory.Spend(upgreadeCost[i]);
     }
 
     public void AttackUpGrade()
@@ -243,6 +242,7 @@ public class UpGradeShop : NPC
         var pooler = GameManager.instance?.pooler;
         for (int i = 0; i < 40; i++) pooler?.GetRvX2(reward / 40, true);
         rvCoint = 0;
+        inven?.Owe(gold + reward);
         StartRoutine(ResetGoldRoutine, ResetGold(gold, reward));
     }
 
@@ -250,12 +250,7 @@ public class UpGradeShop : NPC
     {
         yield return _settle;
         // Exact, whatever the coins' integer shares added meanwhile.
-        var inventory = inven;
-        if (inventory != null)
-        {
-            inventory.gold = gold + reward;
-            inventory.RefreshGoldText();
-        }
+        inven?.Settle(gold + reward);
         CoinCheckUpgeade(false);
     }
 
