@@ -194,6 +194,14 @@ public partial class Pilot : Behaviour
         return best < float.PositiveInfinity;
     }
 
+    /// <summary>The middle of the bonus map's start zone.</summary>
+    private static Vector3 BonusZone(GameManager m)
+    {
+        var zone = m.mapManager!.bonusMap!;
+        var box = zone.GetComponent<BoxCollider>();
+        return box != null ? zone.transform.TransformPoint(box.center) : zone.transform.position;
+    }
+
     /// <summary>The shelter standing at the far end of the stage.</summary>
     private static Shelter? EndShelter(GameManager m)
     {
@@ -215,7 +223,9 @@ public partial class Pilot : Behaviour
     private PilotGoal Choose(GameManager m, PlayerCtrl p)
     {
         var here = p.transform.position;
-        if (m.IsBonus != 0) return PilotGoal.Bonus;
+        // The bonus map while it is shown: the flag that opened it stays set for the rest of the run.
+        var bonus = m.mapManager?.bonusMap;
+        if (!IsGone(m.mapManager?.bonusObject) && bonus != null) return bonus.IsRV ? PilotGoal.Bonus : PilotGoal.BonusStart;
         // What comes at the survivor is fought first, whatever the errand.
         if (_nearest != null && _nearestDistance <= (_goingBack ? ErrandSight : Sight)) return PilotGoal.Hunt;
         int heads = HeadsCarried(m.inven);
@@ -253,6 +263,11 @@ public partial class Pilot : Behaviour
             case PilotGoal.Hunt:
             case PilotGoal.Bonus when _nearest != null:
                 Fight(here, _nearest!.transform.position, _nearestDistance, StandOff, TooClose, dt);
+                break;
+            case PilotGoal.BonusStart:
+                // Onto the start zone first: gold shot before the clock runs is the same gold, but the
+                // minute is what the stage is about.
+                Walk(here, BonusZone(m), dt);
                 break;
             case PilotGoal.Bonus:
                 // Row after row up the field; with every row cleared it waits for the stage to end.

@@ -18,6 +18,8 @@ public enum PilotGoal
     Jail,
     /// <summary>Walking into the end shelter once its wall can open.</summary>
     EndShelter,
-    /// <summary>On the bonus map: fighting what is there until the stage ends by itself.</summary>
+    /// <summary>On the bonus map before its time attack: walking onto the start zone.</summary>
+    BonusStart,
+    /// <summary>On the bonus map: shooting the gold rows one after another until time is up.</summary>
     Bonus,
 }

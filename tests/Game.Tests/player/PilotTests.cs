@@ -33,6 +33,47 @@ public sealed class PilotTests
     }
 
     [Fact]
+    public void On_the_bonus_map_the_pilot_steps_onto_the_start_zone_shoots_the_gold_rows_and_answers_the_panel()
+    {
+        using var game = new GameFixture(seed: 3, autoplay: true);
+        var manager = game.manager;
+        var pilot = game.scene.FindComponent<Pilot>()!;
+        var bonus = manager.mapManager!.bonusMap!;
+        game.host.StepSeconds(0.5f);
+        manager.mapManager.BouseMapOpen();
+        game.host.StepSeconds(2.2f);
+        Assert.Equal(PilotGoal.BonusStart, pilot.goal);
+        Assert.False(bonus.IsRV);
+
+        game.host.StepSeconds(15f);
+        Assert.True(bonus.IsRV);
+        Assert.Equal(PilotGoal.Bonus, pilot.goal);
+        // The nearest rows first: whatever fell came from the first rows up the field.
+        var box = manager.campCreater!.goldZombieBox!.transform;
+        int fallen = 0, farFallen = 0;
+        for (int i = 0; i < box.childCount; i++)
+        {
+            int lost = CampCreater.BonusZombiesPerCamp - box.GetChild(i).childCount;
+            fallen += lost;
+            if (i >= 4 * 4) farFallen += lost;
+        }
+        Assert.True(fallen >= 8, $"{fallen} gold zombies shot");
+        Assert.Equal(0, farFallen);
+        Assert.True(manager.totalPrice > 0);
+
+        // Time up: the panel is read, its video asked for, and with none coming it is declined.
+        bonus.time_ = 0.05f;
+        game.host.StepSeconds(0.5f);
+        Assert.True(manager.uiManager!.clearRV!.sceneObject.activeSelf);
+        game.host.StepSeconds(Pilot.LookTime + Pilot.OfferWait + 2.8f);
+        Assert.False(manager.uiManager.clearRV.sceneObject.activeSelf);
+        Assert.False(manager.mapManager.bonusObject!.activeSelf);
+        Assert.Single(manager.mapManager.map, m => m.activeSelf);
+        Assert.NotEqual(PilotGoal.Bonus, pilot.goal);
+        Assert.NotEqual(PilotGoal.BonusStart, pilot.goal);
+    }
+
+    [Fact]
     public void One_seed_plays_the_same_way_twice()
     {
         string Play()

@@ -67,6 +67,7 @@ public static class GameScene
             WheelSetup.Compose(scene, hud.ui, camera, hud.panels);
             IdleSetup.Compose(scene, hud.ui, hud.panels);
             MapSetup.Connect(manager, maps, shelters, MapSetup.ProgressBar(scene, hud.play));
+            BonusSetup.Hud(scene, maps.bonusMap, hud.play, inventory);
             yield return 0.9f;
             // The lessons first: the settings panel opens over them.
             if (lessons) TutorialSetup.Compose(scene, hud.panels);

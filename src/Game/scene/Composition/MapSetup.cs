@@ -261,7 +261,7 @@ public static class MapSetup
         Part(Primitive.Box, new(0f, 0.505f, 0f), new(20f, 0.01f, BonusSize.Y), MapLooks.SandDark),
     ]);
 
-    /// <summary>The bonus root: its own ground over the whole gold grid, its sun, and the start zone's script.</summary>
+    /// <summary>The bonus root: its own ground over the whole gold grid, its sun, its scenery and the start zone.</summary>
     private static (SceneObject root, BonusMap zone) Bonus(Scene scene, Camera camera)
     {
         var root = scene.CreateObject("Map Bonus");
@@ -276,7 +276,11 @@ public static class MapSetup
         light.color = MapLooks.Bonus.sun;
         light.intensity = MapLooks.Bonus.sunIntensity;
         MapGround.Compose(scene, BonusCenter, BonusSize, camera, BonusGround, root.transform);
-        var zone = scene.CreateObject("StartZone", root.transform).AddComponent<BonusMap>();
+        BonusSetup.Props(scene, root.transform);
+        var zone = BonusSetup.StartZone(scene, root.transform);
+        // Hidden from the start: its title pops up on every showing, and its hiding puts the
+        // progress bar away, which the launch must not do.
+        root.SetActive(false);
         return (root, zone);
     }
 

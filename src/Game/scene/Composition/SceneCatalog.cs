@@ -35,5 +35,6 @@ public static class SceneCatalog
         SceneRegistry.Register(JailSandbox.RevealName, JailSandbox.BuildReveal);
         SceneRegistry.Register(WheelSandbox.Name, WheelSandbox.Build);
         SceneRegistry.Register(WheelSandbox.GoldName, WheelSandbox.BuildGold);
+        SceneRegistry.Register(BonusSandbox.Name, BonusSandbox.Build);
     }
 }
