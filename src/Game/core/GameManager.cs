@@ -173,7 +173,7 @@ public partial class GameManager : Behaviour
             }
         }
         var record = new PlayerSaveData(
-            inven?.gold ?? 0,
+            inven?.savedGold ?? 0,
             player?.transform.position ?? Vector3.Zero,
             mainCam?.transform.position ?? Vector3.Zero,
             heads,
@@ -185,6 +185,8 @@ public partial class GameManager : Behaviour
 
     protected override void OnQuit()
     {
+        // Only at the real quit: the autosave runs these calls too, and the wheel must turn on then.
+        if (scene.isQuitting) uiManager?.roulette?.LandSpin();
         SaveData();
         prefs.SetInt(PrefKeys.PlayerHP, player?.Hp ?? 5);
         prefs.SetInt(PrefKeys.Day, _DAY_);

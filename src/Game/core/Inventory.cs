@@ -19,6 +19,64 @@ public class Inventory : Behaviour
     public UiImage[] nowHeadSprite = Array.Empty<UiImage>();
     public UiText[] harlfText = Array.Empty<UiText>();
 
+    private readonly List<GoldShower> _showers = new();
+    // Coins on their way to the counter; those of no shower carry gold nothing else will pay.
+    private readonly List<RVX2Gold> _flying = new();
+
+    /// <summary>
+    /// The gold the save holds: the gold now, and what open coin showers and lone coins in the air
+    /// will still bring, so a quit in the middle of a shower keeps the sum the player was granted.
+    /// </summary>
+    public ulong savedGold
+    {
+        get
+        {
+            ulong total = gold;
+            int frame = scene.clock.frameCount;
+            for (int i = _showers.Count - 1; i >= 0; i--)
+            {
+                if (!_showers[i].IsOpen(frame))
+                {
+                    _showers.RemoveAt(i);
+                    continue;
+                }
+                total = Plus(total, _showers[i].Owed(frame));
+            }
+            foreach (var coin in _flying)
+                if (coin.shower == null) total = Plus(total, coin.price);
+            return total;
+        }
+    }
+
+    /// <summary>Begins a shower of this much gold; the caller binds the routine that settles it.</summary>
+    public GoldShower BeginShower(ulong amount)
+    {
+        int frame = scene.clock.frameCount;
+        for (int i = _showers.Count - 1; i >= 0; i--)
+            if (!_showers[i].IsOpen(frame)) _showers.RemoveAt(i);
+        var shower = new GoldShower(amount, frame);
+        _showers.Add(shower);
+        return shower;
+    }
+
+    public void CoinFlying(RVX2Gold coin)
+    {
+        if (!_flying.Contains(coin)) _flying.Add(coin);
+    }
+
+    public void CoinGone(RVX2Gold coin) => _flying.Remove(coin);
+
+    /// <summary>A coin reached the counter: its price is added, and counted off its shower.</summary>
+    public void CoinLanded(RVX2Gold coin)
+    {
+        gold += coin.price;
+        coin.shower?.Land(coin.price);
+        _flying.Remove(coin);
+        RefreshGoldText();
+    }
+
+    private static ulong Plus(ulong a, ulong b) => ulong.MaxValue - a < b ? ulong.MaxValue : a + b;
+
     protected override void OnStart()
     {
         RefreshGoldText();

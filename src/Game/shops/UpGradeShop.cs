@@ -241,9 +241,14 @@ public class UpGradeShop : NPC
         ulong gold = inven?.gold ?? 0;
         ulong reward = rvCoint;
         var pooler = GameManager.instance?.pooler;
-        for (int i = 0; i < 40; i++) pooler?.GetRvX2(reward / 40, true);
+        var shower = inven?.BeginShower(reward);
+        for (int i = 0; i < 40; i++)
+        {
+            var coin = pooler?.GetRvX2(reward / 40, true);
+            if (coin != null) coin.shower = shower;
+        }
         rvCoint = 0;
-        StartRoutine(ResetGoldRoutine, ResetGold(gold, reward));
+        shower?.HeldBy(StartRoutine(ResetGoldRoutine, ResetGold(gold, reward)));
     }
 
     private IEnumerator ResetGold(ulong gold, ulong reward)
