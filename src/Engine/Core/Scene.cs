@@ -310,7 +310,10 @@ public sealed partial class Scene
             foreach (var obj in batch) DestroyNow(obj);
         }
         _objects.RemoveAll(static o => o.isDestroyed);
+        DropTweensOfDestroyed();
     }
+
+    partial void DropTweensOfDestroyed();
 
     private void DestroyNow(SceneObject obj)
     {
