@@ -57,6 +57,7 @@ public class BOSSCtrl : EnemyCtrl
             bar.sceneObject.SetActive(true);
             bar.SetHp(maxHp, Rmax, HeadImage);
         }
+        gm?.uiManager?.progressBar?.sceneObject.SetActive(false);
         StartRoutine(DelayAgro());
     }
 
@@ -268,7 +269,7 @@ public class BOSSCtrl : EnemyCtrl
         {
             FindDistanceTarget();
             var t = target;
-            if (t != null && !t.isDestroyed && t.activeInHierarchy)
+            if (!IsGone(t))
             {
                 float d = Vector3.Distance(transform.position, t.transform.position);
                 if (boss == BOSS.SKILL)
@@ -293,7 +294,7 @@ public class BOSSCtrl : EnemyCtrl
                         animator?.SetTrigger("ATTACK");
                         yield return windUp;
                         // A fighter gone or fallen during the wind-up is not struck again.
-                        if (!t.isDestroyed && t.activeInHierarchy) t.GetComponent<PlayerCommand>()?.PlayerHit(dmg, false);
+                        if (!IsGone(t)) t.GetComponent<PlayerCommand>()?.PlayerHit(dmg, false);
                         yield return attackDelay;
                         if (!IsSkill) boss = BOSS.SKILL;
                     }
