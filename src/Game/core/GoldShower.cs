@@ -1,3 +1,4 @@
+using Headcount.Engine.Core;
 using Headcount.Engine.Timing;
 
 namespace Headcount.Game;
@@ -11,6 +12,8 @@ public sealed class GoldShower
 {
     private readonly List<Routine> _holders = new(2);
     private readonly int _bornFrame;
+    private Behaviour? _owner;
+    private bool _ended;
 
     public GoldShower(ulong amount, int frame)
     {
@@ -27,10 +30,18 @@ public sealed class GoldShower
         if (routine != null) _holders.Add(routine);
     }
 
+    /// <summary>Something that pays the gold when it ends (a coin effect): owed while it lives.</summary>
+    public void HeldBy(Behaviour owner) => _owner = owner;
+
+    /// <summary>Whatever carries the gold on from here counts it itself.</summary>
+    public void End() => _ended = true;
+
     /// <summary>Open while a holder runs; one never bound lapses after the frame it began in.</summary>
     public bool IsOpen(int frame)
     {
-        if (_holders.Count == 0) return frame == _bornFrame;
+        if (_ended) return false;
+        if (_owner != null && !Component.IsGone(_owner)) return true;
+        if (_holders.Count == 0) return _owner == null && frame == _bornFrame;
         foreach (var r in _holders)
             if (!r.isFinished) return true;
         return false;

@@ -128,6 +128,24 @@ public sealed class QuitMidRewardTests : IDisposable
     }
 
     [Fact]
+    public void A_gold_zombies_coin_is_owed_from_the_kill_until_it_lands_and_counted_once()
+    {
+        using var world = new Headcount.Game.Tests.Enemies.ZombieWorld();
+        var gold = world.Zombie<GoldZombie>(Headcount.Game.Scenes.Composition.ZombieSetup.Gold, Headcount.Game.Tests.Enemies.ZombieWorld.Arena, hp: 10);
+        gold.coin = 124;
+        ulong purse = world.inventory.gold;
+        gold.Hit(60);
+        var owed = new List<ulong>();
+        foreach (float wait in new[] { 0.3f, 0.9f, 2f })
+        {
+            world.Seconds(wait);
+            owed.Add(world.inventory.savedGold);
+        }
+        Assert.Equal([purse + 124, purse + 124, purse + 124], owed);
+        Assert.Equal(purse + 124, world.inventory.gold);
+    }
+
+    [Fact]
     public void An_autosave_in_the_middle_of_a_shower_counts_it_and_the_shower_still_pays_once()
     {
         var game = Start();
