@@ -231,10 +231,7 @@ public class BOSSCtrl : EnemyCtrl
     public IEnumerator SetGold(ulong _gold)
     {
         yield return _goldSettle;
-        var inven = GameManager.instance?.inven;
-        if (inven == null) yield break;
-        inven.gold = _gold;
-        if (inven.goldText != null) inven.goldText.text = GameManager.NumberSymbol(inven.gold);
+        GameManager.instance?.inven?.Settle(_gold);
     }
 
     /// <summary>The creation step: runs after the boss manager has set the hit points and the skill rule.</summary>

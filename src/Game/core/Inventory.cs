@@ -83,6 +83,13 @@ public class Inventory : Behaviour
         SetHeadContainer();
     }
 
+    /// <summary>The exact end of a payout, after its coins.</summary>
+    public void Settle(ulong final)
+    {
+        gold = final;
+        RefreshGoldText();
+    }
+
     /// <summary>Shows the gold through the gold formatter; every change of <see cref="gold"/> calls it.</summary>
     public void RefreshGoldText()
     {

@@ -119,11 +119,7 @@ public class IdleUI : Behaviour
             yield return _coinGap;
         }
         yield return _settle;
-        if (inventory != null)
-        {
-            inventory.gold = target;
-            inventory.RefreshGoldText();
-        }
+        inventory?.Settle(target);
         var fade = manager?.fade;
         if (fade == null) Hide();
         else fade.TweenFade(0f, 0.3f).SetUpdate(true).OnComplete(_hide ??= Hide);

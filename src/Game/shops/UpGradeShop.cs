@@ -255,12 +255,7 @@ public class UpGradeShop : NPC
     {
         yield return _settle;
         // Exact, whatever the coins' integer shares added meanwhile.
-        var inventory = inven;
-        if (inventory != null)
-        {
-            inventory.gold = gold + reward;
-            inventory.RefreshGoldText();
-        }
+        inven?.Settle(gold + reward);
         CoinCheckUpgeade(false);
     }
 

@@ -110,11 +110,7 @@ public class ClearRVPanel : Behaviour
             yield return _coinGap;
         }
         yield return _settle;
-        if (inventory != null)
-        {
-            inventory.gold = final;
-            inventory.RefreshGoldText();
-        }
+        inventory?.Settle(final);
         if (manager != null) manager.totalPrice = 0;
         Close(declined: false);
     }

@@ -185,10 +185,7 @@ public class Roulette : Behaviour
     public IEnumerator ResetGold(ulong _final)
     {
         yield return _resetGold;
-        var inventory = gm?.inven;
-        if (inventory == null) yield break;
-        inventory.gold = _final;
-        inventory.RefreshGoldText();
+        gm?.inven?.Settle(_final);
     }
 
     public void SetRewardPanel(int _num)
