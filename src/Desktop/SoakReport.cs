@@ -5,19 +5,20 @@ namespace Headcount.Desktop;
 
 /// <summary>
 /// The figures of a long headless run, one CSV row per game minute: managed memory after a full
-/// collection, live scene objects, running routines and tweens, and the routines and tweens still
-/// held for destroyed objects. Pools and camps recycle, so after the first stage the first four
-/// stay flat and the last two stay at zero; growth in any of them is a leak. Each row is flushed,
+/// collection, live scene objects, running routines and tweens, the routines and tweens still
+/// held for destroyed objects, and the script failures reported so far. Pools and camps recycle, so after the first stage the first four
+/// stay flat and the last three stay at zero; growth in any of them is a leak. Each row is flushed,
 /// so a run cut short keeps what it measured.
 /// </summary>
 public sealed class SoakReport : IDisposable
 {
-    public const string Header = "minute,managed_bytes,scene_objects,routines,tweens,orphan_routines,orphan_tweens";
+    public const string Header = "minute,managed_bytes,scene_objects,routines,tweens,orphan_routines,orphan_tweens,errors";
 
     private readonly TextWriter _out;
     private readonly int _framesPerRow;
     private int _frames;
     private int _rows;
+    private readonly int _errorsAtStart = Scene.errorsReported;
 
     public SoakReport(TextWriter output, float frameTime, double secondsPerRow = 60)
     {
@@ -59,7 +60,8 @@ public sealed class SoakReport : IDisposable
             scene.routines.count.ToString(CultureInfo.InvariantCulture),
             scene.tweens.count.ToString(CultureInfo.InvariantCulture),
             scene.routines.orphans.ToString(CultureInfo.InvariantCulture),
-            scene.tweens.orphans.ToString(CultureInfo.InvariantCulture)));
+            scene.tweens.orphans.ToString(CultureInfo.InvariantCulture),
+            (Scene.errorsReported - _errorsAtStart).ToString(CultureInfo.InvariantCulture)));
         _out.Flush();
     }
 

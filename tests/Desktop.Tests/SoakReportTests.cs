@@ -5,11 +5,22 @@ namespace Headcount.Desktop.Tests;
 
 public sealed class SoakReportTests
 {
+    private sealed class FailsOnce : Behaviour
+    {
+        private int _frames;
+
+        protected override void OnFrame()
+        {
+            if (++_frames == 40) throw new InvalidOperationException("once");
+        }
+    }
+
     [Fact]
     public void A_row_per_period_of_frames_with_the_scenes_counts()
     {
         var scene = new Scene("soak", 1);
         for (int i = 0; i < 5; i++) scene.CreateObject("o" + i);
+        scene.objects[0].AddComponent<FailsOnce>();
         var gone = scene.CreateObject("gone");
         var text = new StringWriter();
         var report = new SoakReport(text, HeadlessHost.DefaultFrameTime, secondsPerRow: 0.5);
@@ -28,7 +39,8 @@ public sealed class SoakReportTests
         Assert.Equal([1L, 2L, 3L], rows.Select(r => r[0]));
         Assert.All(rows, r => Assert.True(r[1] > 0));
         Assert.Equal([6L, 5L, 5L], rows.Select(r => r[2]));
-        Assert.All(rows, r => Assert.Equal([0L, 0L, 0L, 0L], r[3..]));
+        Assert.All(rows, r => Assert.Equal([0L, 0L, 0L, 0L], r[3..7]));
+        Assert.Equal([0L, 1L, 1L], rows.Select(r => r[7]));
     }
 
     [Theory]
