@@ -231,7 +231,7 @@ public class BOSSCtrl : EnemyCtrl
     public IEnumerator SetGold(ulong _gold)
     {
         yield return _goldSettle;
-        GameManager.instance?.inven?.Settle(_gold);
+        GameManager.instance?.inven?.Settle(_rewardShower, _gold);
     }
 
     /// <summary>The creation step: runs after the boss manager has set the hit points and the skill rule.</summary>

@@ -33,8 +33,10 @@ public sealed class GoldShower
     /// <summary>Something that pays the gold when it ends (a coin effect): owed while it lives.</summary>
     public void HeldBy(Behaviour owner) => _owner = owner;
 
-    /// <summary>Whatever carries the gold on from here counts it itself.</summary>
+    /// <summary>Paid, or handed on to whatever counts it from here.</summary>
     public void End() => _ended = true;
+
+    public bool isEnded => _ended;
 
     /// <summary>Open while a holder runs; one never bound lapses after the frame it began in.</summary>
     public bool IsOpen(int frame)

@@ -66,11 +66,15 @@ public class Inventory : Behaviour
 
     public void CoinGone(RVX2Gold coin) => _flying.Remove(coin);
 
-    /// <summary>A coin reached the counter: its price is added, and counted off its shower.</summary>
+    /// <summary>A coin reached the counter: its price is added and counted off its shower.</summary>
     public void CoinLanded(RVX2Gold coin)
     {
-        gold += coin.price;
-        coin.shower?.Land(coin.price);
+        // A coin of a shower already settled was paid by the settle.
+        if (coin.shower is not { isEnded: true })
+        {
+            gold = Plus(gold, coin.price);
+            coin.shower?.Land(coin.price);
+        }
         _flying.Remove(coin);
         RefreshGoldText();
     }
@@ -83,11 +87,31 @@ public class Inventory : Behaviour
         SetHeadContainer();
     }
 
-    /// <summary>The exact end of a payout, after its coins.</summary>
-    public void Settle(ulong final)
+    /// <summary>
+    /// The exact end of a payout, after its coins: what they have not brought is added, so gold earned
+    /// or spent meanwhile still counts, and a coin of it landing later adds nothing more. With no
+    /// shower the gold is set to <paramref name="final"/>.
+    /// </summary>
+    public void Settle(GoldShower? shower, ulong final)
     {
-        gold = final;
+        if (shower == null) gold = final;
+        else
+        {
+            gold = Plus(gold, shower.Owed(scene.clock.frameCount));
+            shower.End();
+        }
         RefreshGoldText();
+    }
+
+    /// <summary>Gold from a sale or a plain grant, not a payout's coin.</summary>
+    public void Earn(ulong amount) => gold = Plus(gold, amount);
+
+    /// <summary>Pays <paramref name="amount"/> if the gold covers it.</summary>
+    public bool Spend(ulong amount)
+    {
+        if (gold < amount) return false;
+        gold -= amount;
+        return true;
     }
 
     /// <summary>Shows the gold through the gold formatter; every change of <see cref="gold"/> calls it.</summary>

@@ -77,7 +77,7 @@ public class IdleUI : Behaviour
         var inventory = gm?.inven;
         if (inventory != null)
         {
-            inventory.gold += noCoinUint;
+            inventory.Earn(noCoinUint);
             inventory.RefreshGoldText();
         }
         sceneObject.SetActive(false);
@@ -119,7 +119,7 @@ public class IdleUI : Behaviour
             yield return _coinGap;
         }
         yield return _settle;
-        inventory?.Settle(target);
+        inventory?.Settle(_shower, target);
         var fade = manager?.fade;
         if (fade == null) Hide();
         else fade.TweenFade(0f, 0.3f).SetUpdate(true).OnComplete(_hide ??= Hide);

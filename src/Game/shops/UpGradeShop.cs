@@ -111,8 +111,7 @@ public class UpGradeShop : NPC
         if (inventory == null || survivor == null || survivor.IsAction || inventory.gold < upgreadeCost[i]) return false;
         // The last level: the next price would not fit the 32-bit preference.
         if (LastUp[i] + (long)UpgradeIndex[i] * PriceSteps[i] > int.MaxValue) return false;
-        inventory.gold -= upgreadeCost[i];
-        return true;
+        return inventory.Spend(upgreadeCost[i]);
     }
 
     public void AttackUpGrade()
@@ -248,14 +247,14 @@ public class UpGradeShop : NPC
             if (coin != null) coin.shower = shower;
         }
         rvCoint = 0;
-        shower?.HeldBy(StartRoutine(ResetGoldRoutine, ResetGold(gold, reward)));
+        shower?.HeldBy(StartRoutine(ResetGoldRoutine, ResetGold(gold, reward, shower)));
     }
 
-    private IEnumerator ResetGold(ulong gold, ulong reward)
+    private IEnumerator ResetGold(ulong gold, ulong reward, GoldShower? shower)
     {
         yield return _settle;
         // Exact, whatever the coins' integer shares added meanwhile.
-        inven?.Settle(gold + reward);
+        inven?.Settle(shower, gold + reward);
         CoinCheckUpgeade(false);
     }
 

@@ -110,7 +110,7 @@ public class ClearRVPanel : Behaviour
             yield return _coinGap;
         }
         yield return _settle;
-        inventory?.Settle(final);
+        inventory?.Settle(_shower, final);
         if (manager != null) manager.totalPrice = 0;
         Close(declined: false);
     }

@@ -179,13 +179,15 @@ public class Roulette : Behaviour
         }
         // Run by the HUD manager: closing the wheel before the coins land must not lose the exact sum.
         var host = (Behaviour?)manager?.uiManager ?? this;
-        shower?.HeldBy(host.StartRoutine(ResetGold(final)));
+        shower?.HeldBy(host.StartRoutine(ResetGold(final, shower)));
     }
 
-    public IEnumerator ResetGold(ulong _final)
+    public IEnumerator ResetGold(ulong _final) => ResetGold(_final, null);
+
+    private IEnumerator ResetGold(ulong _final, GoldShower? shower)
     {
         yield return _resetGold;
-        gm?.inven?.Settle(_final);
+        gm?.inven?.Settle(shower, _final);
     }
 
     public void SetRewardPanel(int _num)
