@@ -25,9 +25,6 @@ public static class Program
             return 0;
         }
 
-        // Until the demo pilot exists the option is taken and the game plays as usual.
-        if (options.autoplay) Console.Error.WriteLine("--autoplay: the demo pilot is not in this build yet; playing without it.");
-
         SceneCatalog.RegisterAll();
         string sceneName = options.sceneName ?? (options.headless ? SceneCatalog.HeadlessScene : SceneCatalog.DefaultScene);
         if (!SceneRegistry.TryGetBuild(sceneName, out _))
