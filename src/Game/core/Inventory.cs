@@ -20,7 +20,7 @@ public class Inventory : Behaviour
     public UiText[] harlfText = Array.Empty<UiText>();
 
     private readonly List<GoldShower> _showers = new();
-    // Coins on their way to the counter; those of no shower carry gold nothing else will pay.
+    // Coins on their way to the counter; those of no open shower carry gold nothing else counts.
     private readonly List<RVX2Gold> _flying = new();
 
     /// <summary>
@@ -42,8 +42,9 @@ public class Inventory : Behaviour
                 }
                 total = Plus(total, _showers[i].Owed(frame));
             }
+            // A coin whose shower lapsed unsettled (its routine stopped) still adds itself on landing.
             foreach (var coin in _flying)
-                if (coin.shower == null) total = Plus(total, coin.price);
+                if (coin.shower is not { } shower || (!shower.isEnded && !shower.IsOpen(frame))) total = Plus(total, coin.price);
             return total;
         }
     }
