@@ -18,6 +18,7 @@ public sealed class CommandLine
     public bool benchRender { get; private set; }
     public int? windowWidth { get; private set; }
     public int? windowHeight { get; private set; }
+    public string? soakReport { get; private set; }
 
     public const string Usage = """
         Usage: Headcount [options]
@@ -33,6 +34,7 @@ public sealed class CommandLine
           --day N             start on day N (0 is the first stage)
           --size WxH          window size in pixels (default 540x1080)
           --bench-render      print the renderer's CPU time per frame at the end
+          --soak-report FILE  with --headless, write memory, objects, routines and tweens per game minute as CSV
           --help              show this text
 
         Keys: the mouse is the finger; WASD or the arrow keys steer; Esc opens the settings; F11
@@ -68,6 +70,10 @@ public sealed class CommandLine
                 case "--scene": cl.sceneName = Next(); break;
                 case "--day": cl.day = NonNegativeInt(arg, Next()); break;
                 case "--bench-render": cl.benchRender = true; break;
+                case "--soak-report":
+                    cl.soakReport = Next();
+                    if (string.IsNullOrWhiteSpace(cl.soakReport)) throw new FormatException("--soak-report needs a file name.");
+                    break;
                 case "--size":
                     var size = Next().Split('x', 'X');
                     if (size.Length != 2) throw new FormatException("--size takes WIDTHxHEIGHT, for example 540x1080.");
@@ -79,6 +85,7 @@ public sealed class CommandLine
             }
         }
         if (cl.screenshot != null && cl.headless) throw new FormatException("--screenshot needs a window; leave out --headless.");
+        if (cl.soakReport != null && !cl.headless) throw new FormatException("--soak-report needs --headless: a window's frame times would blur the minutes.");
         return cl;
     }
 

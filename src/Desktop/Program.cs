@@ -83,7 +83,9 @@ public static class Program
         if (signals.requested) host.RequestStop();
         int frames = options.frames
             ?? (options.seconds is double s ? (int)Math.Ceiling(s / HeadlessHost.DefaultFrameTime) : 600);
-        host.Run(frames);
+        using var soak = options.soakReport is string path ? SoakReport.Open(path, host.frameTime) : null;
+        if (options.soakReport != null && soak == null) return 1;
+        host.Run(frames, soak == null ? null : soak.AfterFrame);
         return signals.exitCode;
     }
 }

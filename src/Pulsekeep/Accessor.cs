@@ -29,6 +29,8 @@ public class Accessor
     private readonly Identifier _identifier;
     private readonly Referrer _referrer;
     private Action? _repost;
+    // A post is out or its re-post is waiting: another call then sends nothing, so posts never pile up.
+    private bool _sending;
 
     public Accessor(PlatformServices platform, PreferenceStore prefs, Identifier identifier, Referrer referrer)
     {
@@ -64,6 +66,7 @@ public class Accessor
 
     public void CreateFormAndPost()
     {
+        if (_sending) return;
         var fields = new List<KeyValuePair<string, string>>
         {
             new("cc", CountryCode),
@@ -87,22 +90,32 @@ public class Accessor
     {
         if (form == null) return;
         if (url.Length == 0) return;    // no address configured for this platform: nothing is sent anywhere
+        if (_sending) return;
+        _sending = true;
         _platform.http.Post(url, form, OnPosted);
     }
 
     private void OnPosted(FormPostResult result)
     {
+        _sending = false;
         string code = result.responseCode.ToString(CultureInfo.InvariantCulture);
         if (!result.isSuccess)
         {
             if (retryCount >= RETRY_THRESHOLD) return;
             retryCount++;
             _platform.log.Write("[PULSEKEEP] ERROR: " + code);
-            _platform.mainThread.After(RetryDelaySeconds, _repost ??= PostAccess);
+            _sending = true;
+            _platform.mainThread.After(RetryDelaySeconds, _repost ??= Repost);
             return;
         }
         _platform.log.Write("[PULSEKEEP] SUCCESSFUL: " + code);
         _prefs.SetString(lastAccess, Today());
+    }
+
+    private void Repost()
+    {
+        _sending = false;
+        PostAccess();
     }
 
     /// <summary>The UTC date in the current culture's short date form.</summary>

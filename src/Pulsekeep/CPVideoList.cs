@@ -34,11 +34,12 @@ public class CPVideoList
         foreach (var item in items.EnumerateArray())
         {
             if (item.ValueKind != JsonValueKind.Object) throw new JsonException("an entry of \"list\" is not an object");
+            var name = Text(item, "name");
             var entry = new VideoAndUrl
             {
-                name = Text(item, "name"),
-                iosUrl = Text(item, "iosUrl"),
-                androidUrl = Text(item, "androidUrl"),
+                name = name,
+                iosUrl = StoreLink(item, "iosUrl", name),
+                androidUrl = StoreLink(item, "androidUrl", name),
             };
             var clip = Text(item, "videoClip");
             entry.videoClip = VideoClip.Find(clip);
@@ -47,6 +48,15 @@ public class CPVideoList
             entries.Add(entry);
         }
         return new CPVideoList { list = entries.ToArray() };
+    }
+
+    /// <summary>A store page: only an http or https address is kept, so a tap never hands anything else to the opener.</summary>
+    private static string StoreLink(JsonElement item, string member, string name)
+    {
+        var url = Text(item, member);
+        if (url.Length == 0 || UrlOpener.IsWebAddress(url)) return url;
+        Console.Error.WriteLine($"VideoList: the {member} of {name} is not an http or https address; that entry has no store page there.");
+        return "";
     }
 
     private static string Text(JsonElement item, string member)

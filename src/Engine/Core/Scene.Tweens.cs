@@ -10,4 +10,6 @@ public sealed partial class Scene
     public TweenManager tweens => _tweenManager ??= new TweenManager(this);
 
     partial void RunTweens() => _tweenManager?.Step();
+
+    partial void DropTweensOfDestroyed() => _tweenManager?.DropGoneTargets();
 }

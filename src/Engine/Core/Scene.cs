@@ -310,7 +310,10 @@ public sealed partial class Scene
             foreach (var obj in batch) DestroyNow(obj);
         }
         _objects.RemoveAll(static o => o.isDestroyed);
+        DropTweensOfDestroyed();
     }
+
+    partial void DropTweensOfDestroyed();
 
     private void DestroyNow(SceneObject obj)
     {
@@ -498,8 +501,16 @@ public sealed partial class Scene
     /// <summary>Set by tests that want a script's exception to fail them instead of being reported.</summary>
     public static bool rethrowErrors { get; set; }
 
+    private static int s_errorsReported;
+
+    /// <summary>Script, tween and main-thread call failures reported on standard error since the program began.</summary>
+    public static int errorsReported => Volatile.Read(ref s_errorsReported);
+
+    internal static void CountError() => Interlocked.Increment(ref s_errorsReported);
+
     internal static void ReportError(Component c, Exception e)
     {
+        CountError();
         if (rethrowErrors) throw new InvalidOperationException($"{c.GetType().Name} on {c.sceneObject.name} failed.", e);
         Console.Error.WriteLine($"{c.GetType().Name} on {c.sceneObject.name}: {e.GetType().Name}: {e.Message}");
         Console.Error.WriteLine(e.StackTrace);

@@ -54,9 +54,14 @@ public sealed class HeadlessHost
     public bool stopRequested => _stopRequested;
 
     /// <summary>Steps the frames, or fewer when a stop is asked for, then the quit calls.</summary>
-    public void Run(int frames)
+    /// <param name="afterFrame">Called after each frame with the playing scene (a soak report samples it).</param>
+    public void Run(int frames, Action<Scene>? afterFrame = null)
     {
-        for (int i = 0; i < frames && !_stopRequested; i++) Step();
+        for (int i = 0; i < frames && !_stopRequested; i++)
+        {
+            Step();
+            afterFrame?.Invoke(scene);
+        }
         scene.Quit();
     }
 

@@ -21,11 +21,11 @@ public sealed record AdNetworkTimings(
     {
         var d = Desktop;
         return new AdNetworkTimings(
-            settings.GetNumber("ads_init_seconds", d.initSeconds, 0, 60),
-            settings.GetNumber("ads_load_seconds", d.loadSeconds, 0, 600),
-            settings.GetNumber("ads_load_failure_rate", d.loadFailureRate, 0, 1),
-            settings.GetNumber("ads_interstitial_closable_seconds", d.interstitialClosableSeconds, 0, 600),
-            settings.GetNumber("ads_interstitial_seconds", d.interstitialSeconds, 0, 3600),
-            settings.GetNumber("ads_rewarded_seconds", d.rewardedSeconds, 0, 600));
+            settings.GetNumberWithin("ads_init_seconds", d.initSeconds, 0, 60),
+            settings.GetNumberWithin("ads_load_seconds", d.loadSeconds, 0, 600),
+            settings.GetNumberWithin("ads_load_failure_rate", d.loadFailureRate, 0, 1),
+            settings.GetNumberWithin("ads_interstitial_closable_seconds", d.interstitialClosableSeconds, 0, 600),
+            settings.GetNumberWithin("ads_interstitial_seconds", d.interstitialSeconds, 0, 3600),
+            settings.GetNumberWithin("ads_rewarded_seconds", d.rewardedSeconds, 0, 600));
     }
 }

@@ -1,20 +1,39 @@
 namespace Headcount.Engine.Platform;
 
 /// <summary>
-/// Form posts through HttpClient with a timeout. The request runs off the main thread; its completion
-/// is queued for the main thread, so a frame never waits for the network. Only http and https
-/// addresses are posted to.
+/// Form posts through HttpClient with a timeout per request. The request runs off the main thread;
+/// its completion is queued for the main thread, so a frame never waits for the network. Only http
+/// and https addresses are posted to, straight to the address given: no proxy, no redirect followed.
+/// Only the status line and headers are read; the body, however large, is never taken in.
 /// </summary>
 public sealed class HttpFormPost : IFormPoster, IDisposable
 {
+    /// <summary>Headers beyond this many bytes end the request as a network error.</summary>
+    public const int MaxHeaderKilobytes = 16;
+
     private readonly HttpClient _client;
     private readonly MainThreadQueue _mainThread;
+    private readonly CancellationTokenSource _closing = new();
+    private int _inFlight;
 
     public HttpFormPost(MainThreadQueue mainThread, TimeSpan timeout)
     {
         _mainThread = mainThread;
-        _client = new HttpClient { Timeout = timeout };
+        timeout = timeout > TimeSpan.Zero ? timeout : TimeSpan.FromSeconds(10);
+        var handler = new SocketsHttpHandler
+        {
+            // A redirect would send the form somewhere other than the configured address.
+            AllowAutoRedirect = false,
+            UseProxy = false,
+            ConnectTimeout = timeout,
+            MaxResponseHeadersLength = MaxHeaderKilobytes,
+            MaxConnectionsPerServer = 4,
+        };
+        _client = new HttpClient(handler) { Timeout = timeout, MaxResponseContentBufferSize = 64 * 1024 };
     }
+
+    /// <summary>Requests sent and not yet ended; each ends within the timeout.</summary>
+    public int inFlight => Volatile.Read(ref _inFlight);
 
     public void Post(string url, IReadOnlyList<KeyValuePair<string, string>> form, Action<FormPostResult> completed)
     {
@@ -23,7 +42,13 @@ public sealed class HttpFormPost : IFormPoster, IDisposable
             _mainThread.Post(() => completed(new FormPostResult(true, false, 0, $"not an http or https address: {url}")));
             return;
         }
+        if (_closing.IsCancellationRequested)
+        {
+            _mainThread.Post(() => completed(new FormPostResult(true, false, 0, "closed")));
+            return;
+        }
         var content = new FormUrlEncodedContent(form.ToArray());
+        Interlocked.Increment(ref _inFlight);
         _ = Send(uri, content, completed);
     }
 
@@ -32,20 +57,29 @@ public sealed class HttpFormPost : IFormPoster, IDisposable
         FormPostResult result;
         try
         {
-            using var response = await _client.PostAsync(uri, content).ConfigureAwait(false);
+            using var request = new HttpRequestMessage(HttpMethod.Post, uri) { Content = content };
+            // Headers only: the status is all the report needs, and disposing the answer drops its body unread.
+            using var response = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, _closing.Token).ConfigureAwait(false);
             int code = (int)response.StatusCode;
             result = new FormPostResult(false, !response.IsSuccessStatusCode, code, response.IsSuccessStatusCode ? null : response.ReasonPhrase);
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
+        catch (Exception e)
         {
+            // Whatever the far end does, the caller hears of it as a failed post, never as a lost one.
             result = new FormPostResult(true, false, 0, e.Message);
         }
         finally
         {
             content.Dispose();
+            Interlocked.Decrement(ref _inFlight);
         }
         _mainThread.Post(() => completed(result));
     }
 
-    public void Dispose() => _client.Dispose();
+    /// <summary>Ends every request still open; their completions still arrive, as network errors.</summary>
+    public void Dispose()
+    {
+        _closing.Cancel();
+        _client.Dispose();
+    }
 }

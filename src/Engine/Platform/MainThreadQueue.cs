@@ -56,6 +56,7 @@ public sealed class MainThreadQueue
         try { call(); }
         catch (Exception e)
         {
+            Core.Scene.CountError();
             Console.Error.WriteLine($"A main-thread call failed: {e.GetType().Name}: {e.Message}");
             Console.Error.WriteLine(e.StackTrace);
         }

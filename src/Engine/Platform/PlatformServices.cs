@@ -36,7 +36,7 @@ public sealed class PlatformServices
     public static PlatformServices ForDesktop(string dataFolder, Settings settings, int seed)
     {
         var queue = new MainThreadQueue();
-        var timeout = TimeSpan.FromSeconds(settings.GetNumber("http_timeout_seconds", 10, 1, 120));
+        var timeout = TimeSpan.FromSeconds(settings.GetNumberWithin("http_timeout_seconds", 10, 0.1, 120));
         return new PlatformServices(
             DeviceInfo.ForDesktop(dataFolder),
             new Clock(),

@@ -41,17 +41,7 @@ public sealed class Settings
 
     public double GetNumber(string key, double defaultValue, double min = double.MinValue, double max = double.MaxValue)
     {
-        if (!_values.TryGetValue(key, out var v)) return defaultValue;
-        double value;
-        if (v.ValueKind == JsonValueKind.Number)
-            // Beyond the double range reads as infinity of its sign, which the clamp then bounds.
-            value = v.TryGetDouble(out var d) ? d : v.GetRawText().StartsWith('-') ? double.NegativeInfinity : double.PositiveInfinity;
-        else if (v.ValueKind == JsonValueKind.String && TryText(v, out var text) && double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed)) value = parsed;
-        else
-        {
-            Console.Error.WriteLine($"Setting \"{key}\" should be a number; using {defaultValue.ToString(CultureInfo.InvariantCulture)}.");
-            return defaultValue;
-        }
+        if (!TryNumber(key, defaultValue, out var value)) return defaultValue;
         if (double.IsNaN(value) || value < min || value > max)
         {
             double clamped = double.IsNaN(value) ? defaultValue : Math.Clamp(value, min, max);
@@ -59,6 +49,37 @@ public sealed class Settings
             return clamped;
         }
         return value;
+    }
+
+    /// <summary>
+    /// A number that means nothing outside [min, max], such as a negative interval: one out of range
+    /// is refused like one that is not a number, and the default is used.
+    /// </summary>
+    public double GetNumberWithin(string key, double defaultValue, double min, double max)
+    {
+        if (!TryNumber(key, defaultValue, out var value)) return defaultValue;
+        if (double.IsNaN(value) || value < min || value > max)
+        {
+            Console.Error.WriteLine($"Setting \"{key}\" should be between {min.ToString(CultureInfo.InvariantCulture)} and {max.ToString(CultureInfo.InvariantCulture)}; using {defaultValue.ToString(CultureInfo.InvariantCulture)}.");
+            return defaultValue;
+        }
+        return value;
+    }
+
+    private bool TryNumber(string key, double defaultValue, out double value)
+    {
+        value = defaultValue;
+        if (!_values.TryGetValue(key, out var v)) return false;
+        if (v.ValueKind == JsonValueKind.Number)
+            // Beyond the double range reads as infinity of its sign, which the range then bounds.
+            value = v.TryGetDouble(out var d) ? d : v.GetRawText().StartsWith('-') ? double.NegativeInfinity : double.PositiveInfinity;
+        else if (v.ValueKind == JsonValueKind.String && TryText(v, out var text) && double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed)) value = parsed;
+        else
+        {
+            Console.Error.WriteLine($"Setting \"{key}\" should be a number; using {defaultValue.ToString(CultureInfo.InvariantCulture)}.");
+            return false;
+        }
+        return true;
     }
 
     public int GetInt(string key, int defaultValue, int min = int.MinValue, int max = int.MaxValue) =>

@@ -14,13 +14,26 @@ public sealed class RoutineScheduler
 
     internal RoutineScheduler(Scene scene) => _scene = scene;
 
+    /// <summary>Routines and delayed calls still due.</summary>
     public int count
     {
         get
         {
             int n = 0;
             foreach (var r in _running)
-                if (r != null) n++;
+                if (r != null && !r.isFinished) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Routines and delayed calls still due whose owner has been destroyed: none, unless something leaks.</summary>
+    public int orphans
+    {
+        get
+        {
+            int n = 0;
+            foreach (var r in _running)
+                if (r != null && !r.isFinished && r.owner.destroyed) n++;
             return n;
         }
     }

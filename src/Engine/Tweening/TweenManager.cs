@@ -27,6 +27,18 @@ public sealed class TweenManager
         }
     }
 
+    /// <summary>Tweens alive whose target has been destroyed: none after a frame, unless something leaks.</summary>
+    public int orphans
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _tweens.Count; i++)
+                if (IsFree(_tweens[i]) && _tweens[i].isTargetGone) n++;
+            return n;
+        }
+    }
+
     // ---- Building -----------------------------------------------------------------------------
 
     public FloatTween To(Func<float> getter, Action<float> setter, float end, float duration, object? target = null) =>
@@ -265,7 +277,13 @@ public sealed class TweenManager
         for (int i = 0; i < end; i++)
         {
             var t = _tweens[i];
-            if (t.sequence != null || !t.isPlaying) continue;
+            if (t.sequence != null) continue;
+            // A paused or finished-but-kept tween is not advanced, and would otherwise outlive its target.
+            if (!t.isPlaying)
+            {
+                if (!t.isKilled && t.isTargetGone) t.MarkKilled();
+                continue;
+            }
             try
             {
                 t.Advance(t.isUnscaled ? unscaled : scaled);
@@ -277,6 +295,16 @@ public sealed class TweenManager
             }
         }
         Compact();
+    }
+
+    /// <summary>Kills every tween whose target has just been destroyed, so none is counted past the frame of its end.</summary>
+    internal void DropGoneTargets()
+    {
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (IsFree(t) && t.isTargetGone) t.MarkKilled();
+        }
     }
 
     private void Compact()
@@ -333,6 +361,7 @@ public sealed class TweenManager
 
     private static void Report(Tween t, Exception e)
     {
+        Scene.CountError();
         if (Scene.rethrowErrors) throw new InvalidOperationException($"The tween {t.id ?? t.GetType().Name} failed.", e);
         Console.Error.WriteLine($"Tween {t.id ?? t.GetType().Name}: {e.GetType().Name}: {e.Message}");
         Console.Error.WriteLine(e.StackTrace);

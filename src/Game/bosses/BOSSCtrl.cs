@@ -46,6 +46,7 @@ public class BOSSCtrl : EnemyCtrl
     private readonly Wait _goldSettle = new(1.7f);
     private Collider[] _struck = Array.Empty<Collider>();
     private int _pattun;
+    private GoldShower? _rewardShower;
 
     public override void agro()
     {
@@ -110,7 +111,8 @@ public class BOSSCtrl : EnemyCtrl
         if (jail?.coll != null) jail.coll.enabled = true;
         if (gm?.goldEffect != null)
             scene.Instantiate(gm.goldEffect, at + new Vector3(0f, 1.7f, 0f), EulerMath.FromEuler(-90f, 0f, 0f));
-        StartRoutine(DelayGold());
+        var reward = StartRoutine(DelayGold());
+        _rewardShower?.HeldBy(reward);
     }
 
     /// <summary>The pause after a skill: the boss chases for 2 or 3 s before it may pick the next one.</summary>
@@ -195,11 +197,11 @@ public class BOSSCtrl : EnemyCtrl
         if (gm == null) yield break;
         Hold(true);
         gm.totalPrice = (ulong)(gm._DAY_ + 1) * 100UL;
-        gm.inven?.Owe(gm.inven.gold + gm.totalPrice);
+        // Owed from the kill on: a quit before the coins land keeps the reward.
+        _rewardShower = gm.inven?.BeginShower(gm.totalPrice);
         yield return oneSecond;
         ulong total = gm.totalPrice;
         ulong _last = (gm.inven?.gold ?? 0UL) + total;
-        gm.inven?.Owe(_last);
         ulong _coin, _loop;
         if (total >= RewardCoins)
         {
@@ -213,10 +215,11 @@ public class BOSSCtrl : EnemyCtrl
         }
         for (ulong i = 0; i < _loop; i++)
         {
-            gm.pooler?.GetRvX2(_coin, true);
+            var coin = gm.pooler?.GetRvX2(_coin, true);
+            if (coin != null) coin.shower = _rewardShower;
             yield return _coinStep;
         }
-        StartRoutine(SetGold(_last));
+        _rewardShower?.HeldBy(StartRoutine(SetGold(_last)));
         yield return _goldSettle;
         gm.bossHp?.sceneObject.SetActive(false);
         // The offer takes its own hold of the survivor; without an offer panel nothing would let go of it.
@@ -228,7 +231,7 @@ public class BOSSCtrl : EnemyCtrl
     public IEnumerator SetGold(ulong _gold)
     {
         yield return _goldSettle;
-        GameManager.instance?.inven?.Settle(_gold);
+        GameManager.instance?.inven?.Settle(_rewardShower, _gold);
     }
 
     /// <summary>The creation step: runs after the boss manager has set the hit points and the skill rule.</summary>

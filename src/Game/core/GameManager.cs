@@ -187,6 +187,8 @@ public partial class GameManager : Behaviour
 
     protected override void OnQuit()
     {
+        // Only at the real quit: the autosave runs these calls too, and the wheel must turn on then.
+        if (scene.isQuitting) uiManager?.roulette?.LandSpin();
         SaveData();
         prefs.SetInt(PrefKeys.PlayerHP, player?.Hp ?? 5);
         prefs.SetInt(PrefKeys.Day, _DAY_);

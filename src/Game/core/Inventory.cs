@@ -19,61 +19,101 @@ public class Inventory : Behaviour
     public UiImage[] nowHeadSprite = Array.Empty<UiImage>();
     public UiText[] harlfText = Array.Empty<UiText>();
 
+    private readonly List<GoldShower> _showers = new();
+    // Coins on their way to the counter; those of no open shower carry gold nothing else counts.
+    private readonly List<RVX2Gold> _flying = new();
+
+    /// <summary>
+    /// The gold the save holds: the gold now, and what open coin showers and lone coins in the air
+    /// will still bring, so a quit in the middle of a shower keeps the sum the player was granted.
+    /// </summary>
+    public ulong savedGold
+    {
+        get
+        {
+            ulong total = gold;
+            int frame = scene.clock.frameCount;
+            for (int i = _showers.Count - 1; i >= 0; i--)
+            {
+                if (!_showers[i].IsOpen(frame))
+                {
+                    _showers.RemoveAt(i);
+                    continue;
+                }
+                total = Plus(total, _showers[i].Owed(frame));
+            }
+            // A coin whose shower lapsed unsettled (its routine stopped) still adds itself on landing.
+            foreach (var coin in _flying)
+                if (coin.shower is not { } shower || (!shower.isEnded && !shower.IsOpen(frame))) total = Plus(total, coin.price);
+            return total;
+        }
+    }
+
+    /// <summary>Begins a shower of this much gold; the caller binds the routine that settles it.</summary>
+    public GoldShower BeginShower(ulong amount)
+    {
+        int frame = scene.clock.frameCount;
+        for (int i = _showers.Count - 1; i >= 0; i--)
+            if (!_showers[i].IsOpen(frame)) _showers.RemoveAt(i);
+        var shower = new GoldShower(amount, frame);
+        _showers.Add(shower);
+        return shower;
+    }
+
+    public void CoinFlying(RVX2Gold coin)
+    {
+        if (!_flying.Contains(coin)) _flying.Add(coin);
+    }
+
+    public void CoinGone(RVX2Gold coin) => _flying.Remove(coin);
+
+    /// <summary>A coin reached the counter: its price is added and counted off its shower.</summary>
+    public void CoinLanded(RVX2Gold coin)
+    {
+        // A coin of a shower already settled was paid by the settle.
+        if (coin.shower is not { isEnded: true })
+        {
+            gold = Plus(gold, coin.price);
+            coin.shower?.Land(coin.price);
+        }
+        _flying.Remove(coin);
+        RefreshGoldText();
+    }
+
+    private static ulong Plus(ulong a, ulong b) => ulong.MaxValue - a < b ? ulong.MaxValue : a + b;
+
     protected override void OnStart()
     {
         RefreshGoldText();
         SetHeadContainer();
     }
 
-    // What a payout under way will set the gold to once its coins have landed; 0 with none running.
-    private ulong _settling;
-    // Gold earned and spent apart from that payout's coins while it runs: its exact settle keeps them.
-    private ulong _earnedMeanwhile, _spentMeanwhile;
-
     /// <summary>
-    /// The gold a save keeps: a payout's coins take seconds to land, and a quit meanwhile must not
-    /// lose the part still in the air.
+    /// The exact end of a payout, after its coins: what they have not brought is added, so gold earned
+    /// or spent meanwhile still counts, and a coin of it landing later adds nothing more. With no
+    /// shower the gold is set to <paramref name="final"/>.
     /// </summary>
-    public ulong savedGold => _settling == 0 ? gold : Math.Max(gold, Adjusted(_settling));
-
-    /// <summary>A payout has begun that will set the gold to <paramref name="final"/>.</summary>
-    public void Owe(ulong final) => _settling = Math.Max(_settling, final);
-
-    /// <summary>The exact end of a payout, after its coins; what was earned or spent meanwhile still counts.</summary>
-    public void Settle(ulong final)
+    public void Settle(GoldShower? shower, ulong final)
     {
-        gold = Adjusted(final);
-        if (_settling <= final)
+        if (shower == null) gold = final;
+        else
         {
-            _settling = 0;
-            _earnedMeanwhile = _spentMeanwhile = 0;
+            gold = Plus(gold, shower.Owed(scene.clock.frameCount));
+            shower.End();
         }
         RefreshGoldText();
     }
 
     /// <summary>Gold from a sale or a plain grant, not a payout's coin.</summary>
-    public void Earn(ulong amount)
-    {
-        gold = SaturatingAdd(gold, amount);
-        if (_settling != 0) _earnedMeanwhile = SaturatingAdd(_earnedMeanwhile, amount);
-    }
+    public void Earn(ulong amount) => gold = Plus(gold, amount);
 
     /// <summary>Pays <paramref name="amount"/> if the gold covers it.</summary>
     public bool Spend(ulong amount)
     {
         if (gold < amount) return false;
         gold -= amount;
-        if (_settling != 0) _spentMeanwhile = SaturatingAdd(_spentMeanwhile, amount);
         return true;
     }
-
-    private ulong Adjusted(ulong final)
-    {
-        ulong up = SaturatingAdd(final, _earnedMeanwhile);
-        return up > _spentMeanwhile ? up - _spentMeanwhile : 0;
-    }
-
-    private static ulong SaturatingAdd(ulong a, ulong b) => a > ulong.MaxValue - b ? ulong.MaxValue : a + b;
 
     /// <summary>Shows the gold through the gold formatter; every change of <see cref="gold"/> calls it.</summary>
     public void RefreshGoldText()

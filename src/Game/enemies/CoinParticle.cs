@@ -6,9 +6,14 @@ namespace Headcount.Game;
 public class CoinParticle : Behaviour
 {
     public GoldZombie? gold;
+    /// <summary>The kill's worth from the kill until the coin flies, so a quit meanwhile keeps it.</summary>
+    public GoldShower? shower;
 
     protected override void OnParticleStopped()
     {
+        // The flying coin counts itself from here.
+        shower?.End();
+        shower = null;
         if (gold != null) GameManager.instance?.pooler?.GetRvX2(gold.coin, false);
         scene.Destroy(sceneObject);
     }

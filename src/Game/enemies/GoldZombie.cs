@@ -35,13 +35,19 @@ public class GoldZombie : EnemyCtrl
         IsDie = true;
         if (capsule != null) capsule.enabled = false;
         Bleed();
+        var manager = GameManager.instance;
         if (gold != null)
         {
             gold.transform.SetParent(null);
             gold.SetActive(true);
+            var effect = gold.GetComponent<CoinParticle>();
+            if (effect != null && manager?.inven != null)
+            {
+                effect.shower = manager.inven.BeginShower(coin);
+                effect.shower.HeldBy(effect);
+            }
         }
         LeaveBody();
-        var manager = GameManager.instance;
         if (manager != null)
         {
             manager.totalPrice += coin;

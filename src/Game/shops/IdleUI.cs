@@ -95,26 +95,31 @@ public class IdleUI : Behaviour
         if (_closing || !sceneObject.activeInHierarchy) return;
         _closing = true;
         StopRoutine(nameof(WaitVideo));
-        StartRoutine(nameof(GetRvCoin), GetRvCoin(RVCoinUint));
+        var routine = StartRoutine(nameof(GetRvCoin), GetRvCoin(RVCoinUint));
+        _shower?.HeldBy(routine);
     }
+
+    // The doubled earnings still on their way to the counter; the save counts them until the exact gold is set.
+    private GoldShower? _shower;
 
     public IEnumerator GetRvCoin(ulong totalPrice)
     {
         var manager = gm;
         var inventory = manager?.inven;
         ulong target = (inventory?.gold ?? 0) + totalPrice;
-        inventory?.Owe(target);
+        _shower = inventory?.BeginShower(totalPrice);
         // Each coin carries the whole-number share; the exact sum is set at the end.
         ulong share = (ulong)((float)totalPrice / PayoutCoins);
         bool many = totalPrice > PayoutCoins;
         ulong coins = many ? PayoutCoins : totalPrice;
         for (ulong i = 0; i < coins; i++)
         {
-            manager?.pooler?.GetRvX2(many ? share : 1UL, true);
+            var coin = manager?.pooler?.GetRvX2(many ? share : 1UL, true);
+            if (coin != null) coin.shower = _shower;
             yield return _coinGap;
         }
         yield return _settle;
-        inventory?.Settle(target);
+        inventory?.Settle(_shower, target);
         var fade = manager?.fade;
         if (fade == null) Hide();
         else fade.TweenFade(0f, 0.3f).SetUpdate(true).OnComplete(_hide ??= Hide);

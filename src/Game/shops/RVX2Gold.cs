@@ -13,6 +13,8 @@ public class RVX2Gold : Behaviour
     public ulong price;
     public bool IsBoss;
     public Sequence? tween;
+    /// <summary>The shower this coin belongs to, if any: set by whoever threw it, cleared when it lands.</summary>
+    public GoldShower? shower;
 
     protected override void OnStart() => rect = GetComponent<UiRect>();
 
@@ -26,8 +28,15 @@ public class RVX2Gold : Behaviour
         Flight();
     }
 
+    protected override void OnDisabled()
+    {
+        GameManager.instance?.inven?.CoinGone(this);
+        shower = null;
+    }
+
     private void Flight()
     {
+        GameManager.instance?.inven?.CoinFlying(this);
         if (coinPrice != null) coinPrice.text = "+" + GameManager.NumberSymbol(price);
         var r = rect!;
         var counter = GameManager.instance?.uiManager?.coinTarget;
@@ -60,11 +69,8 @@ public class RVX2Gold : Behaviour
     public void SetCoinText()
     {
         var inven = GameManager.instance?.inven;
-        if (inven != null)
-        {
-            inven.gold += price;
-            inven.RefreshGoldText();
-        }
+        inven?.CoinLanded(this);
+        shower = null;
         var pooler = GameManager.instance?.pooler;
         pooler?.ReturnQueue(this, pooler.X2);
         IsBoss = false;

@@ -240,17 +240,21 @@ public class UpGradeShop : NPC
         ulong gold = inven?.gold ?? 0;
         ulong reward = rvCoint;
         var pooler = GameManager.instance?.pooler;
-        for (int i = 0; i < 40; i++) pooler?.GetRvX2(reward / 40, true);
+        var shower = inven?.BeginShower(reward);
+        for (int i = 0; i < 40; i++)
+        {
+            var coin = pooler?.GetRvX2(reward / 40, true);
+            if (coin != null) coin.shower = shower;
+        }
         rvCoint = 0;
-        inven?.Owe(gold + reward);
-        StartRoutine(ResetGoldRoutine, ResetGold(gold, reward));
+        shower?.HeldBy(StartRoutine(ResetGoldRoutine, ResetGold(gold, reward, shower)));
     }
 
-    private IEnumerator ResetGold(ulong gold, ulong reward)
+    private IEnumerator ResetGold(ulong gold, ulong reward, GoldShower? shower)
     {
         yield return _settle;
         // Exact, whatever the coins' integer shares added meanwhile.
-        inven?.Settle(gold + reward);
+        inven?.Settle(shower, gold + reward);
         CoinCheckUpgeade(false);
     }
 

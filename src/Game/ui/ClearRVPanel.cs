@@ -84,11 +84,15 @@ public class ClearRVPanel : Behaviour
         Close(declined: true);
     }
 
+    // The doubled sum still on its way to the counter; the save counts it until the exact gold is set.
+    private GoldShower? _shower;
+
     public void GetGoldRV()
     {
         if (_closing) return;
         _closing = true;
-        StartRoutine(nameof(GetRvCoin), GetRvCoin(gm?.totalPrice ?? 0));
+        var routine = StartRoutine(nameof(GetRvCoin), GetRvCoin(gm?.totalPrice ?? 0));
+        _shower?.HeldBy(routine);
     }
 
     public IEnumerator GetRvCoin(ulong _total)
@@ -96,16 +100,17 @@ public class ClearRVPanel : Behaviour
         var manager = gm;
         var inventory = manager?.inven;
         ulong final = (inventory?.gold ?? 0) + _total;
-        inventory?.Owe(final);
+        _shower = inventory?.BeginShower(_total);
         // Each coin carries the whole-number share; the exact sum is set at the end.
         ulong share = (ulong)((float)_total / PayoutCoins);
         for (int i = 0; i < PayoutCoins; i++)
         {
-            manager?.pooler?.GetRvX2(share, false);
+            var coin = manager?.pooler?.GetRvX2(share, false);
+            if (coin != null) coin.shower = _shower;
             yield return _coinGap;
         }
         yield return _settle;
-        inventory?.Settle(final);
+        inventory?.Settle(_shower, final);
         if (manager != null) manager.totalPrice = 0;
         Close(declined: false);
     }

@@ -122,6 +122,17 @@ public class Roulette : Behaviour
         return spin;
     }
 
+    /// <summary>
+    /// A quit while the wheel turns: the video is paid, so the drawn outcome is granted now, before
+    /// the quit's save, as the spin's end would grant it.
+    /// </summary>
+    public void LandSpin()
+    {
+        if (!_spinning) return;
+        roulette?.transform.KillTweens();
+        Spun();
+    }
+
     private void Spun()
     {
         _spinning = false;
@@ -160,17 +171,23 @@ public class Roulette : Behaviour
         if (coinText != null) coinText.text = GameManager.NumberSymbol(v);
         var inventory = manager?.inven;
         ulong final = (inventory?.gold ?? 0) + v;
-        inventory?.Owe(final);
-        for (int i = 0; i < GoldCoins; i++) manager?.pooler?.GetRvX2(v / GoldCoins, true);
+        var shower = inventory?.BeginShower(v);
+        for (int i = 0; i < GoldCoins; i++)
+        {
+            var coin = manager?.pooler?.GetRvX2(v / GoldCoins, true);
+            if (coin != null) coin.shower = shower;
+        }
         // Run by the HUD manager: closing the wheel before the coins land must not lose the exact sum.
         var host = (Behaviour?)manager?.uiManager ?? this;
-        host.StartRoutine(ResetGold(final));
+        shower?.HeldBy(host.StartRoutine(ResetGold(final, shower)));
     }
 
-    public IEnumerator ResetGold(ulong _final)
+    public IEnumerator ResetGold(ulong _final) => ResetGold(_final, null);
+
+    private IEnumerator ResetGold(ulong _final, GoldShower? shower)
     {
         yield return _resetGold;
-        gm?.inven?.Settle(_final);
+        gm?.inven?.Settle(shower, _final);
     }
 
     public void SetRewardPanel(int _num)

@@ -73,4 +73,48 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(60, s.GetInt("interval", 0));
         Assert.Contains("could not be read", Assert.Single(errors.lines));
     }
+
+    [Theory]
+    [InlineData("[{\"interval\": 30}]")]
+    [InlineData("\"interval\"")]
+    [InlineData("null")]
+    [InlineData("30")]
+    [InlineData("{\"interval\": 30")]
+    [InlineData("")]
+    public void A_file_of_the_wrong_shape_gives_every_default_with_one_line(string text)
+    {
+        using var errors = new CapturedErrors();
+        File.WriteAllText(Path.Combine(_data, "settings.json"), text);
+        File.WriteAllText(Path.Combine(_install, "settings.json"), "{\"rate\": 2}");
+        var s = Settings.Load(_data, _install);
+        Assert.Equal(45, s.GetInt("interval", 45));
+        Assert.Equal(2, s.GetNumber("rate", 0));
+        Assert.Single(errors.lines);
+    }
+
+    [Theory]
+    [InlineData("-5")]
+    [InlineData("1e999")]
+    [InlineData("\"NaN\"")]
+    [InlineData("\"soon\"")]
+    [InlineData("true")]
+    public void A_number_refused_outside_its_range_takes_the_default(string value)
+    {
+        using var errors = new CapturedErrors();
+        File.WriteAllText(Path.Combine(_install, "settings.json"), $"{{\"interval\": {value}, \"other\": 7}}");
+        var s = Settings.Load(null, _install);
+        Assert.Equal(90, s.GetNumberWithin("interval", 90, 0, 3600));
+        Assert.Equal(7, s.GetNumberWithin("other", 1, 0, 10));
+        Assert.Contains("\"interval\"", Assert.Single(errors.lines));
+    }
+
+    [Fact]
+    public void Bad_ad_timings_and_timeout_take_their_defaults()
+    {
+        using var errors = new CapturedErrors();
+        File.WriteAllText(Path.Combine(_install, "settings.json"), "{\"ads_load_seconds\": -3, \"ads_load_failure_rate\": 7, \"ads_rewarded_seconds\": 4}");
+        var t = AdNetworkTimings.FromSettings(Settings.Load(null, _install));
+        Assert.Equal(AdNetworkTimings.Desktop with { rewardedSeconds = 4 }, t);
+        Assert.Equal(2, errors.lines.Length);
+    }
 }

@@ -46,4 +46,42 @@ public class UrlOpenerTests
             Directory.Delete(dir, recursive: true);
         }
     }
+
+    [SkippableTheory]
+    [InlineData("https://example.com/$(touch${IFS}MARK)")]
+    [InlineData("https://example.com/`touch${IFS}MARK`")]
+    [InlineData("https://example.com/;touch${IFS}MARK")]
+    [InlineData("https://example.com/?a=1&&touch${IFS}MARK")]
+    [InlineData("https://example.com/|touch${IFS}MARK")]
+    [InlineData("https://example.com/\ntouch MARK")]
+    [InlineData("javascript:$(touch${IFS}MARK)")]
+    public void An_address_with_shell_metacharacters_is_never_run(string template)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "needs a Unix shell script");
+        var dir = Path.Combine(Path.GetTempPath(), "hc-url-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var mark = Path.Combine(dir, "ran");
+            var url = template.Replace("MARK", mark);
+            var script = Path.Combine(dir, "opener");
+            var output = Path.Combine(dir, "args");
+            File.WriteAllText(script, $"#!/bin/sh\nfor a in \"$@\"; do printf '%s\\n' \"$a\" >> '{output}'; done\n");
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+
+            bool opened = new SystemUrlOpener(script).Open(url);
+            if (opened)
+            {
+                for (int i = 0; i < 100 && !File.Exists(output); i++) Thread.Sleep(20);
+                Thread.Sleep(50);
+                Assert.Equal([url], File.ReadAllLines(output));
+            }
+            else Assert.False(UrlOpener.IsWebAddress(url));
+            Assert.False(File.Exists(mark));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }

@@ -116,4 +116,20 @@ public sealed class IdleUITests : IDisposable
         game.host.StepSeconds(3f);
         Assert.Equal(100UL + 2 * plain, game.inventory.gold);
     }
+
+    [Fact]
+    public void Coins_held_by_a_paused_game_past_the_settle_add_nothing_more_when_they_land()
+    {
+        var game = Start(600, day: 3);
+        idle.SetCoin(1000);
+        Assert.True(RewardCodes.Grant(RewardCodes.IdleX2));
+        // The payout's waits run on real time, the coins' flight on game time.
+        game.scene.clock.timeScale = 0f;
+        game.host.StepSeconds(3f);
+        Assert.Equal(100UL + 2000, game.inventory.gold);
+        game.scene.clock.timeScale = 1f;
+        game.host.StepSeconds(3f);
+        Assert.Equal(100UL + 2000, game.inventory.gold);
+        Assert.Equal(game.inventory.gold, game.inventory.savedGold);
+    }
 }

@@ -7,6 +7,7 @@ using Orvinta;
 
 namespace Headcount.Game.Tests.UI;
 
+[Collection("Game")]
 public sealed class CPButtonTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "hc-cp-" + Guid.NewGuid().ToString("N"));
@@ -75,5 +76,27 @@ public sealed class CPButtonTests : IDisposable
         host.scene.SetFocus(true);
         Assert.True(raw.enabled);
         Assert.True(button._vp.isPlaying);
+    }
+
+    [Theory]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("market://details?id=a;reboot")]
+    [InlineData("https://play.google.com/store/apps/details?id=a b")]
+    public void A_store_link_that_is_not_a_web_address_counts_as_none_and_is_never_opened(string link)
+    {
+        var err = Console.Error;
+        var capture = new StringWriter();
+        Console.SetError(capture);
+        try
+        {
+            var (button, urls, host) = Button(Entry("a", "", link));
+            host.Step();
+            Assert.All(button._rawImages, raw => Assert.False(raw.enabled));
+            button.linkToStore();
+            Assert.Empty(urls.opened);
+        }
+        finally { Console.SetError(err); }
+        Assert.Contains("androidUrl of a", capture.ToString());
     }
 }

@@ -32,16 +32,16 @@ public static class AdsSetup
         ads.pannelLoading = LoadingPanel(scene, panels);
 
         var shower = scene.CreateObject("TimeInterstitialShower").AddComponent<TimeInterstitialShower>();
-        shower.interval = (float)settings.GetNumber(IntervalSetting, DefaultInterval, 0, 24 * 3600);
+        shower.interval = (float)settings.GetNumberWithin(IntervalSetting, DefaultInterval, 0, 24 * 3600);
         return ads;
     }
 
     private static string AdUnit(Settings settings, string key)
     {
         var id = settings.GetString(key, "");
-        if (id.Length > 0 && !AdNetwork.IsValidAdUnit(id))
-            Console.Error.WriteLine($"Setting \"{key}\" is not 16 lowercase hexadecimal digits; that ad unit will not load.");
-        return id;
+        if (id.Length == 0 || AdNetwork.IsValidAdUnit(id)) return id;
+        Console.Error.WriteLine($"Setting \"{key}\" is not 16 lowercase hexadecimal digits; no ad of that unit is loaded.");
+        return "";
     }
 
     /// <summary>A dim cover with a word while the interstitial is up; off until then.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Net;
 using Headcount.Engine.Core;
 using Headcount.Engine.Platform;
+using Headcount.Engine.Tests.Platform;
 using Orvinta;
 
 namespace Headcount.Game.Tests.Services.Report;
@@ -42,14 +43,15 @@ public sealed class PulsekeepTests : IDisposable
     }
 
     /// <summary>One start of the program: a new scene on the same preferences, the library started after it.</summary>
-    private void Start(string? advertisingId = null, bool trackingAllowed = true, int? port = null)
+    private void Start(string? advertisingId = null, bool trackingAllowed = true, int? port = null, string? baseAddress = null)
     {
         _http?.Dispose();
         var settings = Settings.Empty;
-        settings.Set(Accessor.BaseSetting, port is int p ? $"http://127.0.0.1:{p}" : _server.baseAddress);
+        settings.Set(Accessor.BaseSetting, baseAddress ?? (port is int p ? $"http://127.0.0.1:{p}" : _server.baseAddress));
         var queue = new MainThreadQueue();
         var device = new DeviceInfo(DeviceId, region: "KR") { advertisingId = advertisingId, trackingAllowed = trackingAllowed };
-        _http = new HttpFormPost(queue, TimeSpan.FromSeconds(5));
+        // Short, so an endpoint that never answers ends the test soon.
+        _http = new HttpFormPost(queue, TimeSpan.FromMilliseconds(baseAddress == null ? 5000 : 300));
         _platform = new PlatformServices(device, _clock, new LogSink(), queue, new Counting(this, _http),
             new AdNetwork(AdNetworkTimings.Instant), settings);
         _scene = new Scene("report") { preferences = _prefs, platform = _platform };
@@ -159,6 +161,71 @@ public sealed class PulsekeepTests : IDisposable
         Assert.Equal(2, log.Count);
         Assert.Equal(1, Pulsekeep.accessor!.retryCount);
         Assert.False(_prefs.HasKey("PREF_LAST_ACCESS_DATE"));
+    }
+
+    [Theory]
+    [InlineData(Hostility.Refuses, "0")]
+    [InlineData(Hostility.NeverAnswers, "0")]
+    [InlineData(Hostility.Trickles, "0")]
+    [InlineData(Hostility.Fails, "500")]
+    [InlineData(Hostility.HugeHeaders, "0")]
+    [InlineData(Hostility.Redirects, "307")]
+    public void A_hostile_endpoint_gets_the_report_and_one_re_post_while_the_game_steps_on(Hostility hostility, string code)
+    {
+        using var elsewhere = new HostileListener(Hostility.Fails);
+        using var endpoint = new HostileListener(hostility, elsewhere.baseAddress + "/client/access");
+        Start(baseAddress: endpoint.baseAddress);
+        int framesWhileHeld = 0;
+        StepUntil(() =>
+        {
+            if (endpoint.gotRequest.IsSet && _answers == 0) framesWhileHeld++;
+            return _answers == 2;
+        });
+        StepUntil(() => _platform!.mainThread.elapsed >= 8);
+
+        Assert.Equal(["[PULSEKEEP] INIT", "[PULSEKEEP] ERROR: " + code], log);
+        Assert.Equal(2, _posts);
+        Assert.Equal(hostility == Hostility.Refuses ? 0 : 2, endpoint.requests);
+        Assert.Equal(0, elsewhere.requests);
+        Assert.Equal(0, _platform!.mainThread.pending);
+        Assert.Equal(0, _http!.inFlight);
+        Assert.False(_prefs.HasKey("PREF_LAST_ACCESS_DATE"));
+        if (hostility is Hostility.NeverAnswers or Hostility.Trickles)
+            Assert.True(framesWhileHeld >= 10, $"only {framesWhileHeld} frames ran while the request hung");
+    }
+
+    [Fact]
+    public void Failed_days_leave_nothing_behind_and_the_next_good_day_sends_one_install()
+    {
+        using var down = new HostileListener(Hostility.NeverAnswers);
+        for (int day = 0; day < 3; day++)
+        {
+            _clock.offset = TimeSpan.FromDays(day);
+            int before = _posts;
+            Start(baseAddress: down.baseAddress);
+            // Asking again while the post is out sends nothing more.
+            Pulsekeep.accessor!.Access();
+            Pulsekeep.OnAccessReady();
+            StepUntil(() => _answers - before == 2 && _platform!.mainThread.pending == 0);
+            Assert.Equal(before + 2, _posts);
+        }
+
+        _clock.offset = TimeSpan.FromDays(3);
+        Start();
+        StepUntil(() => _prefs.HasKey("PREF_LAST_ACCESS_DATE"));
+        var (_, body) = Assert.Single(_server.requests);
+        Assert.Contains("access_type=install", body);
+        Assert.Equal(Today(_clock.utcNow), _prefs.GetString("PREF_LAST_ACCESS_DATE", ""));
+    }
+
+    [Fact]
+    public void A_huge_answer_counts_as_success_without_being_read()
+    {
+        using var endpoint = new HostileListener(Hostility.HugeBody);
+        Start(baseAddress: endpoint.baseAddress);
+        StepUntil(() => _answers == 1);
+        Assert.Equal(["[PULSEKEEP] INIT", "[PULSEKEEP] SUCCESSFUL: 200"], log);
+        Assert.True(_prefs.HasKey("PREF_LAST_ACCESS_DATE"));
     }
 
     [Theory]
