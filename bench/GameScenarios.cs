@@ -67,6 +67,14 @@ public static class GameScenarios
         var manager = GameManager.instance!;
         var creator = manager.campCreater!;
         creator.DestroyZombieCamp();
+        // The camp is made while the fighters are still at the start, out of reach: a first-day zombie
+        // falls to one shot, before it could be made unkillable.
+        var camp = scene.Instantiate(ZombieSetup.CampTemplate, FightCamp, Quaternion.Identity, creator.transform).GetComponent<ZombieCamp>()!;
+        camp.zombieNum = zombies;
+        camp.IsSudden = false;
+        camp.GetComponent<CampSentry>()!.chance = 0f;
+        scene.Step(FrameTime);
+
         var survivor = manager.player!;
         survivor.transform.position = Stand;
         survivor.transform.eulerAngles = Vector3.Zero;
@@ -78,18 +86,13 @@ public static class GameScenarios
         }
         manager.mainCam!.transform.position = new Vector3(Stand.X, 20f, Stand.Z - 20f);
 
-        var camp = scene.Instantiate(ZombieSetup.CampTemplate, FightCamp, Quaternion.Identity, creator.transform).GetComponent<ZombieCamp>()!;
-        camp.zombieNum = zombies;
-        camp.IsSudden = false;
-        camp.GetComponent<CampSentry>()!.chance = 0f;
-        scene.Step(FrameTime);
-
-        // A camp may add strong zombies of its own: the fight keeps exactly the number asked for.
+        // A camp may add strong zombies of its own: the fight keeps exactly the number asked for,
+        // spitters among them.
         int kept = 0;
         var children = camp.transform.children;
         for (int i = 0; i < children.Count; i++)
         {
-            var zombie = children[i].sceneObject.GetComponent<NormalZombie>();
+            var zombie = children[i].sceneObject.GetComponent<EnemyCtrl>();
             if (zombie == null) continue;
             if (kept == zombies)
             {
