@@ -56,6 +56,7 @@ public class BOSSCtrl : EnemyCtrl
             bar.sceneObject.SetActive(true);
             bar.SetHp(maxHp, Rmax, HeadImage);
         }
+        gm?.uiManager?.progressBar?.sceneObject.SetActive(false);
         StartRoutine(DelayAgro());
     }
 

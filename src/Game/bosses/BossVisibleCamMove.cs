@@ -48,6 +48,7 @@ public class BossVisibleCamMove
             player?.OnHpBar();
             if (ui?.rouletteButn != null) ui.SetSideRv(ui.rouletteButn, false, "rouletIn", "rouletOut");
             ShowSupport(ui);
+            ui?.progressBar?.sceneObject.SetActive(true);
             return;
         }
 
@@ -111,6 +112,7 @@ public class BossVisibleCamMove
             player.OnHpBar();
         }
         ShowSupport(manager.uiManager);
+        manager.uiManager?.progressBar?.sceneObject.SetActive(true);
         var boss = manager.nowBoss;
         if (boss != null && boss.isAttached && !boss.sceneObject.isDestroyed)
         {

@@ -111,6 +111,7 @@ public partial class PlayerCtrl : PlayerCommand
         SetMoveSpeed(2f);
         liveCrew = crews.Count;
         SetPlayerHp();
+        gm?.uiManager?.progressBar?.SetPlayerIconPos();
         viewAngle = 70f;
         viewDis = 5f;
         // A saved "sound off" has to reach the footsteps as well as the shots.
@@ -135,6 +136,8 @@ public partial class PlayerCtrl : PlayerCommand
         {
             target = null;
             fireTiem = 0f;
+            var bar = gm?.uiManager?.progressBar;
+            if (bar != null && bar.sceneObject.activeInHierarchy) bar.SetPlayerIconPos();
         }
         StepEffectOnOff(IsMove);
         var manager = gm;

@@ -1,8 +1,95 @@
+using System.Numerics;
 using Headcount.Engine.Core;
+using Headcount.Engine.Rendering;
+using Headcount.Engine.UI;
 
 namespace Headcount.Game;
 
-/// <summary>The stage progress bar the HUD refers to; its icons and modes come with the world's work.</summary>
+/// <summary>
+/// The HUD bar of how far the survivor has come from the start towards the boss: the marker runs
+/// from −<see cref="Length"/> at the start to 0 at the goal, where the day's boss head stands; on the
+/// bonus map the goal is a coin.
+/// </summary>
 public class StageProgressBar : Behaviour
 {
+    public float currentBossZ = StageGoalZ;
+    public UiRect? playerIcon;
+    public Sprite[] headImage = Array.Empty<Sprite>();
+    public UiImage? bossHead;
+    public float currentZ;
+    public float perZ;
+    public Vector3 pos;
+
+    /// <summary>Bar units from the start to the goal.</summary>
+    public const float Length = 340f;
+
+    public const float StageGoalZ = 128f;
+    public const float BonusGoalZ = 320f;
+    /// <summary>Start to goal, in world units, from the survivor's home.</summary>
+    public const float StageSpan = 232.2f;
+    public const float BonusSpan = 424.2f;
+    /// <summary>The sprite of the bonus goal, after the five boss heads.</summary>
+    public const int CoinImage = 5;
+
+    private static readonly Vector3 HeadScale = new(0.7f);
+    private static readonly Vector3 CoinScale = new(0.4f);
+
+    private static PlayerCtrl? survivor => GameManager.instance?.player;
+
+    protected override void OnStart()
+    {
+        // Measured from home, not from wherever a resumed game put the survivor, so the marker tells
+        // the stage's progress from the first frame.
+        var p = survivor;
+        float z = p != null ? p.respawnPos.Z : 0f;
+        currentZ = currentBossZ - z;
+        perZ = Length / (currentBossZ - z);
+        SetHead(DayHead());
+        // The survivor placed the marker in its own creation step, which may have come first.
+        SetPlayerIconPos();
+    }
+
+    public void SetPlayerIconPos()
+    {
+        var p = survivor;
+        if (p == null) return;
+        float z = p.transform.position.Z;
+        if (z > currentBossZ) return;
+        float y = -perZ * (currentBossZ - z);
+        if (playerIcon != null) playerIcon.anchoredPosition = new Vector2(pos.X, y);
+        pos.Y = y;
+    }
+
+    protected override void OnDisabled()
+    {
+        if (bossHead != null) bossHead.transform.localScale = HeadScale;
+        SetHead(DayHead());
+        if (playerIcon != null) playerIcon.anchoredPosition = new Vector2(0f, -Length);
+    }
+
+    /// <summary>Bonus mode: the goal is the coin at the far end of the gold camps.</summary>
+    public void SetCoinImage()
+    {
+        if (bossHead != null) bossHead.transform.localScale = CoinScale;
+        SetHead(CoinImage);
+        currentBossZ = BonusGoalZ;
+        currentZ = BonusSpan;
+        perZ = Length / BonusSpan;
+    }
+
+    /// <summary>Stage mode: the goal is the day's boss.</summary>
+    public void SetOffCoin()
+    {
+        SetHead(DayHead());
+        currentBossZ = StageGoalZ;
+        currentZ = StageSpan;
+        perZ = Length / StageSpan;
+    }
+
+    private static int DayHead() => (GameManager.instance?._DAY_ ?? 0) % 5;
+
+    private void SetHead(int index)
+    {
+        if (bossHead != null && index < headImage.Length) bossHead.sprite = headImage[index];
+    }
 }

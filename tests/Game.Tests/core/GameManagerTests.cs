@@ -250,7 +250,8 @@ public sealed class GameManagerTests : IDisposable
     public void Every_minute_of_play_saves_as_the_quit_does()
     {
         using var game = new GameFixture(_dir);
-        game.host.Step(2);
+        // Past the start shelter's welcome, which refills the hit points.
+        game.host.StepSeconds(0.6f);
         game.inventory.gold = 4321;
         game.player.Hp = 3;
         game.host.StepSeconds(59f);

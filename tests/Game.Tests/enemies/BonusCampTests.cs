@@ -9,8 +9,9 @@ public sealed class BonusGrid : IDisposable
     public BonusGrid()
     {
         world = new ZombieWorld();
-        world.creator.BonusZombieCreate();
-        world.host.Step();
+        // Opened as the third stage's end opens it: behind the fade, on the bonus map's own ground.
+        world.manager.mapManager!.BouseMapOpen();
+        world.Seconds(2.5f);
         camps = world.creator.goldZombieBox!.GetComponentsInChildren<ZombieCamp>();
     }
 
@@ -62,8 +63,6 @@ public sealed class BonusCampTests(BonusGrid grid) : IClassFixture<BonusGrid>
             {
                 zombies++;
                 Assert.True(gold.origPos.X > 2f);
-                // Past the end of this map's ground the agents land on its edge; the bonus map is longer.
-                if (camp.origPos.Z > GameWorld.GroundCenter.Z + GameWorld.GroundSize.Y / 2f - ZombieSetup.BonusScatter) continue;
                 var offset = gold.origPos - camp.origPos;
                 Assert.True(new Vector2(offset.X, offset.Z).Length() <= ZombieSetup.BonusScatter + 1e-3f);
             }

@@ -74,7 +74,7 @@ public sealed class ZombieWorld : IDisposable
         var obj = scene.CreateObject("Test fighter");
         obj.tag = tag;
         obj.layerName = "Player";
-        obj.transform.position = new Vector3(at.X, GameWorld.GroundCenter.Y, at.Z);
+        obj.transform.position = new Vector3(at.X, MapSetup.GroundCenter.Y, at.Z);
         var capsule = obj.AddComponent<CapsuleCollider>();
         capsule.center = new Vector3(0f, 1f, 0f);
         capsule.radius = 0.4f;

@@ -176,8 +176,11 @@ public sealed class CrewTests
             Assert.False(member.agent!.enabled);
             Assert.InRange(Vector3.Distance(member.transform.position, p.respawnPos), 0f, 2f);
         }
+        // Home is the start shelter: the members walk to its camp and wait there.
+        field.Seconds(1.5f);
         var spot = p.crews[1].transform.position;
         field.Seconds(1f);
         Assert.Equal(spot, p.crews[1].transform.position);
+        Assert.False(p.crews[1].agent!.enabled);
     }
 }

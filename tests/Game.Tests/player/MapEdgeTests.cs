@@ -9,7 +9,7 @@ namespace Headcount.Game.Tests.Player;
 [Collection("Game")]
 public sealed class MapEdgeTests
 {
-    private static readonly float Ground = GameWorld.GroundCenter.Y;
+    private static readonly float Ground = MapSetup.GroundCenter.Y;
 
     // A phone held upright, the desktop's screenshot window, a wide monitor.
     private static readonly float[] Aspects = [0.5f, 1280f / 1200f, 16f / 9f];
@@ -22,8 +22,10 @@ public sealed class MapEdgeTests
     public void Steering_into_an_edge_stops_on_walkable_ground_with_ground_under_the_whole_view(float sx, float sz, float sideZ)
     {
         using var field = new SurvivorField(crew: 2);
-        var centre = GameWorld.GroundCenter;
-        var half = GameWorld.GroundSize * 0.5f;
+        // The ground's own edge is looked at: the shelters at the ends stay out of the way.
+        foreach (var shelter in field.manager.mapManager!.shelters) shelter.sceneObject.SetActive(false);
+        var centre = MapSetup.GroundCenter;
+        var half = MapSetup.GroundSize * 0.5f;
         var start = sz != 0f
             ? new Vector3(centre.X, Ground, centre.Z + sz * (half.Y - 6f))
             : new Vector3(centre.X + sx * (half.X - 6f), Ground, sideZ);

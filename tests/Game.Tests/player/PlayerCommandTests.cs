@@ -17,7 +17,7 @@ public sealed class PlayerCommandTests
         Assert.True(fighter.agent!.isActiveAndEnabled);
         var t = fighter.transform;
         var start = t.position;
-        Assert.Equal(GameWorld.GroundCenter.Y, start.Y, 4);
+        Assert.Equal(MapSetup.GroundCenter.Y, start.Y, 4);
 
         fighter.rising(3, 1f);
         float top = float.NegativeInfinity;
@@ -29,7 +29,7 @@ public sealed class PlayerCommandTests
 
         Assert.Equal(start.Y + 3f, top, 1);
         field.Seconds(0.5f);
-        Assert.Equal(GameWorld.GroundCenter.Y, t.position.Y, 4);
+        Assert.Equal(MapSetup.GroundCenter.Y, t.position.Y, 4);
         Assert.True(field.scene.navigation.IsWalkable(t.position));
         Assert.False(fighter.agent.isAirborne);
     }

@@ -17,11 +17,12 @@ public sealed class TestZombie : EnemyCtrl
 
 /// <summary>
 /// The real game scene with the map's own camps left out, so each test places its own zombies. The
-/// survivor stands at an exactly representable point with its crew (as many as asked) around it.
+/// survivor stands at an exactly representable point out in the field, clear of the start shelter,
+/// with its crew (as many as asked) around it.
 /// </summary>
 public sealed class SurvivorField : IDisposable
 {
-    public static readonly Vector3 Spot = new(10f, -1.2f, -100f);
+    public static readonly Vector3 Spot = new(10f, -1.2f, -80f);
 
     private readonly GameFixture _game;
     private readonly bool _rethrow;

@@ -16,7 +16,9 @@ public sealed class ShopGame : IDisposable
     public ShopGame(Action<PreferenceStore>? prefs = null)
     {
         game = new GameFixture(prefs: prefs);
-        game.host.Step(2);
+        // Past the start shelter's first moments too: the survivor starts inside, and its welcome
+        // (which ends any hold on the survivor) comes once the shelter notices it.
+        game.host.StepSeconds(0.6f);
     }
 
     public GameFixture game { get; }

@@ -24,6 +24,9 @@ public sealed class RewardCodesTests
     private static (SurvivorField field, CountingRoulette wheel, CountingIdle idle) Stage()
     {
         var field = new SurvivorField(crew: 2);
+        // The way home ends in the start shelter, whose welcome counts the crew again: kept out, so
+        // each change seen is the reward's own.
+        foreach (var shelter in field.manager.mapManager!.shelters) shelter.sceneObject.SetActive(false);
         var ui = field.manager.uiManager!;
         var wheel = field.scene.CreateObject("Roulette").AddComponent<CountingRoulette>();
         var idle = field.scene.CreateObject("IdleUI").AddComponent<CountingIdle>();

@@ -6,7 +6,7 @@ using Headcount.Game.Scenes.Looks;
 namespace Headcount.Game.Scenes.Composition;
 
 /// <summary>
-/// The game scene: the world of the current map, the hub, the HUD, the pools, the survivor and the
+/// The game scene: the maps and shelters, the hub, the HUD, the pools, the survivor and the
 /// zombie camps. Composed inside one build, so everything exists before the first wake, and the
 /// manager wakes first. Each step returns what it built and the build hands it on; the order of the
 /// steps is the order the objects are made in.
@@ -42,6 +42,8 @@ public static class GameScene
         using (scene.BeginBuild())
         {
             var camera = GameWorld.Compose(scene);
+            var maps = MapSetup.Compose(scene, camera);
+            var shelters = ShelterSetup.Compose(scene);
             yield return 0.3f;
             var hud = GameHud.Compose(scene);
             var inventory = GameHub.Inventory(scene);
@@ -64,6 +66,7 @@ public static class GameScene
             JailSetup.Compose(scene, hud.ui, manager, camera, hud.panels);
             WheelSetup.Compose(scene, hud.ui, camera, hud.panels);
             IdleSetup.Compose(scene, hud.ui, hud.panels);
+            MapSetup.Connect(manager, maps, shelters, MapSetup.ProgressBar(scene, hud.play));
             yield return 0.9f;
             // The lessons first: the settings panel opens over them.
             if (lessons) TutorialSetup.Compose(scene, hud.panels);

@@ -58,16 +58,17 @@ public static class MapGround
     /// Lays the map's ground: the walkable surface over <paramref name="walkableSize"/> centred on
     /// <paramref name="center"/> (at its height), and the drawn ground, tagged as ground with its top at that
     /// height, over the area the camera can show. <paramref name="looks"/> builds the drawn model from its
-    /// size and its centre relative to the walkable centre; the collider covers the same area.
+    /// size and its centre relative to the walkable centre; the collider covers the same area. Both belong
+    /// to <paramref name="parent"/>, the map's root, so they come and go with the map.
     /// </summary>
-    public static NavSurface Compose(Scene scene, Vector3 center, Vector2 walkableSize, Camera camera, Func<Vector2, Vector3, Model> looks)
+    public static NavSurface Compose(Scene scene, Vector3 center, Vector2 walkableSize, Camera camera, Func<Vector2, Vector3, Model> looks, Transform? parent = null)
     {
         var flat = new Vector2(center.X, center.Z);
         var walkable = new Area(flat - walkableSize * 0.5f, flat + walkableSize * 0.5f);
         var drawn = DrawnArea(walkable, center.Y, camera, scene.renderSettings);
         var offset = new Vector3(drawn.center.X - flat.X, 0f, drawn.center.Y - flat.Y);
 
-        var ground = scene.CreateObject("Ground");
+        var ground = scene.CreateObject("Ground", parent);
         ground.tag = GameLayers.GroundTag;
         ground.layerName = GameLayers.Ground;
         ground.transform.position = center - new Vector3(0f, 0.5f, 0f);
@@ -76,7 +77,7 @@ public static class MapGround
         collider.center = offset;
         collider.size = new Vector3(drawn.size.X, 1f, drawn.size.Y);
 
-        var surface = scene.CreateObject("NavSurface");
+        var surface = scene.CreateObject("NavSurface", parent);
         surface.transform.position = center;
         var nav = surface.AddComponent<NavSurface>();
         nav.size = walkableSize;

@@ -7,7 +7,7 @@ namespace Headcount.Game.Scenes.Looks;
 
 /// <summary>
 /// Every particle recipe of the game: the combat bursts, the fighters' dust, charge and auras, the
-/// zombies' embers, spray and coins, and the shops' sparks and confetti. Each is a <see cref="Burst"/>
+/// zombies' embers, spray and coins, the shops' sparks and confetti, and the world's fire, dust and weather. Each is a <see cref="Burst"/>
 /// or a <see cref="Stream"/> with its own tuning.
 /// </summary>
 public static class GameEffects
@@ -455,5 +455,74 @@ public static class GameEffects
         e.startColor = Color.FromHex("#D8FF5A");
         e.endColor = new Color(0.4f, 0.85f, 0.1f, 0.15f);
         root.SetActive(false);
+    }
+
+    // ---- World -----------------------------------------------------------------------------------
+
+    public static readonly Material FlameLook = new("flame", Color.FromHex("#ff9a3c"), Shading.Emissive, 1.5f) { additive = true };
+    public static readonly Material WallDustLook = new("wall dust", Color.FromHex("#c9b48e"), Shading.Unlit);
+
+    /// <summary>A shelter's camp fire: flames licking up off the logs; the shelter lights and puts it out.</summary>
+    public static ParticleEffect CampFire(SceneObject obj)
+    {
+        var e = Stream(obj, FlameLook, 26f, 40, playOnEnable: false);
+        e.shape = ParticleShape.Cone;
+        e.shapeRadius = 0.35f;
+        e.coneAngle = 8f;
+        e.startLifetime = new FloatRange(0.45f, 0.8f);
+        e.startSpeed = new FloatRange(1.2f, 2.2f);
+        e.startSize = new FloatRange(0.35f, 0.6f);
+        e.startRotation = new FloatRange(0f, 360f);
+        e.endSizeScale = 0.2f;
+        e.startColor = Color.FromHex("#ffd36a");
+        e.endColor = new Color(0.9f, 0.2f, 0.05f, 0f);
+        return e;
+    }
+
+    /// <summary>Dust kicked up along the end gate while it grinds open.</summary>
+    public static ParticleEffect WallDust(SceneObject obj)
+    {
+        var e = Stream(obj, WallDustLook, 40f, 60, playOnEnable: true);
+        e.shape = ParticleShape.Sphere;
+        e.shapeRadius = 3.5f;
+        e.startLifetime = new FloatRange(0.6f, 1.1f);
+        e.startSpeed = new FloatRange(0.5f, 1.5f);
+        e.startSize = new FloatRange(0.4f, 0.9f);
+        e.gravity = -0.4f;
+        e.endSizeScale = 1.8f;
+        e.startColor = new Color(0.85f, 0.78f, 0.62f, 0.8f);
+        e.endColor = new Color(0.85f, 0.78f, 0.62f, 0f);
+        return e;
+    }
+
+    /// <summary>Rain over the middle of the view, falling along the emitter's up axis (turned down).</summary>
+    public static ParticleEffect Rain(SceneObject obj)
+    {
+        var e = Stream(obj, MapLooks.Rain, 260f, 520, playOnEnable: true);
+        e.shape = ParticleShape.Cone;
+        e.shapeRadius = 22f;
+        e.coneAngle = 4f;
+        e.startLifetime = new FloatRange(0.6f, 0.9f);
+        e.startSpeed = new FloatRange(14f, 18f);
+        e.startSize = new FloatRange(0.06f, 0.1f);
+        e.startColor = new Color(0.8f, 0.86f, 0.96f, 0.75f);
+        e.endColor = new Color(0.8f, 0.86f, 0.96f, 0.35f);
+        return e;
+    }
+
+    /// <summary>Banks of mist drifting low over the ground around the view.</summary>
+    public static ParticleEffect Mist(SceneObject obj)
+    {
+        var e = Stream(obj, MapLooks.Mist, 8f, 60, playOnEnable: true);
+        e.shape = ParticleShape.Sphere;
+        e.shapeRadius = 20f;
+        e.startLifetime = new FloatRange(5f, 8f);
+        e.startSpeed = new FloatRange(0.2f, 0.6f);
+        e.startSize = new FloatRange(4f, 8f);
+        e.startRotation = new FloatRange(0f, 360f);
+        e.endSizeScale = 1.4f;
+        e.startColor = new Color(0.94f, 0.95f, 0.97f, 0f);
+        e.endColor = new Color(0.94f, 0.95f, 0.97f, 0.16f);
+        return e;
     }
 }
