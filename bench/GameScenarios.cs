@@ -26,9 +26,9 @@ public static class GameScenarios
     /// <summary>Where the survivor stands in the bonus grid: between its second and third rows.</summary>
     public static readonly Vector3 BonusStand = new(10f, GameLayers.GroundHeight, 5f);
 
-    /// <summary>The stage walk turns round at these depths, up and down past every camp of the map.</summary>
+    /// <summary>The stage walk turns round at these depths, up and down past every camp of the map, short of the boss.</summary>
     public const float PatrolSouth = -60f;
-    public const float PatrolNorth = 120f;
+    public const float PatrolNorth = 105f;
 
     /// <summary>A new game: built, and its start-up (map camps, crew of four) run by one frame.</summary>
     public static Scene NewGame(int campScale = 1, bool tough = false)
@@ -38,6 +38,10 @@ public static class GameScenarios
         FacebookManager.instance = null;
         var folder = Path.Combine(Path.GetTempPath(), "headcount-bench", Guid.NewGuid().ToString("N"));
         var context = HostContext.ForTests(folder, Seed);
+        // The first walk out would fly the camera over the boss and hold the survivor until it lands,
+        // and open the first lesson: neither is what a frame of play costs.
+        context.preferences.SetString(PrefKeys.BossRevealPlayed, PrefKeys.BossRevealPlayedValue);
+        context.preferences.SetInt(PrefKeys.FirstExitTutorialShown, 1);
         if (tough)
         {
             context.preferences.SetInt(PrefKeys.PlayerMaxHP, Unkillable);
