@@ -1,7 +1,9 @@
 #!/usr/bin/env bash
 # Start-up: the whole Headcount process (start, first frame, quit) against a bare Raylib-cs window
-# built from the same package, timed from outside, paired run by run under one X server.
+# built from the same package, both published as the game ships (Release, ReadyToRun), timed from
+# outside, paired run by run under one X server.
 #   bench/startup.sh [RUNS] [-- HEADCOUNT ARGS]   (default 7 runs of `--frames 1`)
+# STARTUP_BUILD=build times `dotnet build -c Release` output (no ReadyToRun) instead.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-7}
@@ -14,15 +16,20 @@ if [ -z "${DISPLAY:-}" ]; then
   exec xvfb-run -a -s "-screen 0 1280x1200x24" "$0" "$runs" -- "${game_args[@]}"
 fi
 
-if [ -z "${STARTUP_NO_BUILD:-}" ]; then
+data=$(mktemp -d /tmp/headcount-startup.XXXXXX)
+trap 'rm -rf "$data"' EXIT
+if [ "${STARTUP_BUILD:-publish}" = build ]; then
   for project in src/Desktop bench/BareWindow; do
     log=$(dotnet build -c Release -v q -nologo "$project" 2>&1) || { echo "$log" >&2; exit 1; }
   done
+  game=src/Desktop/bin/Release/net10.0/Headcount
+  bare=bench/BareWindow/bin/Release/net10.0/BareWindow
+else
+  log=$(dotnet publish -c Release -v q -nologo src/Desktop -o "$data/game" 2>&1) || { echo "$log" >&2; exit 1; }
+  log=$(dotnet publish -c Release -v q -nologo bench/BareWindow -o "$data/bare" 2>&1) || { echo "$log" >&2; exit 1; }
+  game=$data/game/Headcount
+  bare=$data/bare/BareWindow
 fi
-game=src/Desktop/bin/Release/net10.0/Headcount
-bare=bench/BareWindow/bin/Release/net10.0/BareWindow
-data=$(mktemp -d /tmp/headcount-startup.XXXXXX)
-trap 'rm -rf "$data"' EXIT
 
 now() { date +%s%N; }
 time_one() {

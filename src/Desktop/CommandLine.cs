@@ -16,6 +16,7 @@ public sealed class CommandLine
     public int? day { get; private set; }
     public bool help { get; private set; }
     public bool benchRender { get; private set; }
+    public Rendering.RenderQuality? quality { get; private set; }
     public int? windowWidth { get; private set; }
     public int? windowHeight { get; private set; }
 
@@ -33,6 +34,7 @@ public sealed class CommandLine
           --day N             start on day N (0 is the first stage)
           --size WxH          window size in pixels (default 540x1080)
           --bench-render      print the renderer's CPU time per frame at the end
+          --quality low|high  drawing quality; by default low on a software GL, else high
           --help              show this text
 
         Keys: the mouse is the finger; WASD or the arrow keys steer; Esc opens the settings; F11
@@ -68,6 +70,14 @@ public sealed class CommandLine
                 case "--scene": cl.sceneName = Next(); break;
                 case "--day": cl.day = NonNegativeInt(arg, Next()); break;
                 case "--bench-render": cl.benchRender = true; break;
+                case "--quality":
+                    cl.quality = Next() switch
+                    {
+                        "low" => Rendering.RenderQuality.Low,
+                        "high" => Rendering.RenderQuality.High,
+                        var other => throw new FormatException($"--quality takes low or high, not \"{other}\"."),
+                    };
+                    break;
                 case "--size":
                     var size = Next().Split('x', 'X');
                     if (size.Length != 2) throw new FormatException("--size takes WIDTHxHEIGHT, for example 540x1080.");

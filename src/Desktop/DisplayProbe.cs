@@ -13,9 +13,16 @@ internal static class DisplayProbe
 
     public enum Result { Screen, NoDisplay, Unknown }
 
-    public static Result Probe(out int width, out int height)
+    public static Result Probe(out int width, out int height) => Probe(out width, out height, out _);
+
+    /// <summary>
+    /// As <see cref="Probe(out int, out int)"/>; <paramref name="direct"/> tells whether the X server
+    /// offers direct rendering (DRI2 or DRI3). Without it Mesa can only draw in software.
+    /// </summary>
+    public static Result Probe(out int width, out int height, out bool direct)
     {
         width = height = 0;
+        direct = true;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return Result.Unknown;
         bool x = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
@@ -27,6 +34,7 @@ internal static class DisplayProbe
             int screen = XDefaultScreen(display);
             width = XDisplayWidth(display, screen);
             height = XDisplayHeight(display, screen);
+            direct = XQueryExtension(display, "DRI3", out _, out _, out _) || XQueryExtension(display, "DRI2", out _, out _, out _);
             XCloseDisplay(display);
             return width > 0 && height > 0 ? Result.Screen : Result.Unknown;
         }
@@ -51,4 +59,5 @@ internal static class DisplayProbe
     [DllImport(X11)] private static extern int XDisplayWidth(IntPtr display, int screen);
     [DllImport(X11)] private static extern int XDisplayHeight(IntPtr display, int screen);
     [DllImport(X11)] private static extern int XCloseDisplay(IntPtr display);
+    [DllImport(X11)] private static extern bool XQueryExtension(IntPtr display, [MarshalAs(UnmanagedType.LPStr)] string name, out int opcode, out int firstEvent, out int firstError);
 }

@@ -23,8 +23,10 @@ public sealed class HttpFormPost : IFormPoster, IDisposable
             _mainThread.Post(() => completed(new FormPostResult(true, false, 0, $"not an http or https address: {url}")));
             return;
         }
-        var content = new FormUrlEncodedContent(form.ToArray());
-        _ = Send(uri, content, completed);
+        var fields = form.ToArray();
+        // Wholly on a worker: HttpClient's first request sets up its handler and starts connecting
+        // before its first wait, tens of milliseconds the frame that posted would otherwise pay.
+        _ = Task.Run(() => Send(uri, new FormUrlEncodedContent(fields), completed));
     }
 
     private async Task Send(Uri uri, HttpContent content, Action<FormPostResult> completed)
