@@ -195,9 +195,11 @@ public class BOSSCtrl : EnemyCtrl
         if (gm == null) yield break;
         Hold(true);
         gm.totalPrice = (ulong)(gm._DAY_ + 1) * 100UL;
+        gm.inven?.Owe(gm.inven.gold + gm.totalPrice);
         yield return oneSecond;
         ulong total = gm.totalPrice;
         ulong _last = (gm.inven?.gold ?? 0UL) + total;
+        gm.inven?.Owe(_last);
         ulong _coin, _loop;
         if (total >= RewardCoins)
         {
@@ -226,10 +228,7 @@ public class BOSSCtrl : EnemyCtrl
     public IEnumerator SetGold(ulong _gold)
     {
         yield return _goldSettle;
-        var inven = GameManager.instance?.inven;
-        if (inven == null) yield break;
-        inven.gold = _gold;
-        if (inven.goldText != null) inven.goldText.text = GameManager.NumberSymbol(inven.gold);
+        GameManager.instance?.inven?.Settle(_gold);
     }
 
     /// <summary>The creation step: runs after the boss manager has set the hit points and the skill rule.</summary>
@@ -264,7 +263,7 @@ public class BOSSCtrl : EnemyCtrl
         {
             FindDistanceTarget();
             var t = target;
-            if (t != null && !t.isDestroyed && t.activeInHierarchy)
+            if (!IsGone(t))
             {
                 float d = Vector3.Distance(transform.position, t.transform.position);
                 if (boss == BOSS.SKILL)
@@ -289,7 +288,7 @@ public class BOSSCtrl : EnemyCtrl
                         animator?.SetTrigger("ATTACK");
                         yield return windUp;
                         // A fighter gone or fallen during the wind-up is not struck again.
-                        if (!t.isDestroyed && t.activeInHierarchy) t.GetComponent<PlayerCommand>()?.PlayerHit(dmg, false);
+                        if (!IsGone(t)) t.GetComponent<PlayerCommand>()?.PlayerHit(dmg, false);
                         yield return attackDelay;
                         if (!IsSkill) boss = BOSS.SKILL;
                     }

@@ -77,16 +77,21 @@ public class Grand_BOSS : BOSSCtrl
 
     public override IEnumerator BossVisible()
     {
-        Hold(true);
-        animator?.SetTrigger("FIND");
-        ShakeCamera(2.7f, 0.5f, 300, fadeOut: false);
-        yield return oneSecond;
-        animator?.SetTrigger("BATTLE");
-        yield return _roar;
+        yield return Roar();
         GameManager.instance?.bossVisible?.ReturnCam();
     }
 
     public override IEnumerator DelayAgro()
+    {
+        yield return Roar();
+        FaceSurvivor();
+        boss = BOSS.SKILL;
+        Hold(false);
+        StartRoutine(ZombieAI());
+    }
+
+    /// <summary>The reveal and the wake-up open alike: the survivor held, the find, the shake and the roar.</summary>
+    private IEnumerator Roar()
     {
         Hold(true);
         animator?.SetTrigger("FIND");
@@ -94,10 +99,6 @@ public class Grand_BOSS : BOSSCtrl
         yield return oneSecond;
         animator?.SetTrigger("BATTLE");
         yield return _roar;
-        FaceSurvivor();
-        boss = BOSS.SKILL;
-        Hold(false);
-        StartRoutine(ZombieAI());
     }
 
     public override IEnumerator ZombieAI() => BossThink(4f, _windUp, fullLook: true);

@@ -75,18 +75,23 @@ public class Pierrot_BOSS : BOSSCtrl
 
     public override IEnumerator BossVisible()
     {
-        Hold(true);
-        TurnAway();
-        yield return _turned;
-        animator?.SetTrigger("FIND");
-        ShakeCamera(2f, 0.5f, 300, fadeOut: false);
-        yield return oneSecond;
-        animator?.SetTrigger("BATTLE");
+        yield return TurnAndFind();
         yield return _roar;
         GameManager.instance?.bossVisible?.ReturnCam();
     }
 
     public override IEnumerator DelayAgro()
+    {
+        yield return TurnAndFind();
+        yield return _halfSecond;
+        FaceSurvivor();
+        Hold(false);
+        boss = BOSS.SKILL;
+        StartRoutine(ZombieAI());
+    }
+
+    /// <summary>The reveal and the wake-up open alike: the survivor held, the turn, the find and the shake.</summary>
+    private IEnumerator TurnAndFind()
     {
         Hold(true);
         TurnAway();
@@ -95,11 +100,6 @@ public class Pierrot_BOSS : BOSSCtrl
         ShakeCamera(2f, 0.5f, 300, fadeOut: false);
         yield return oneSecond;
         animator?.SetTrigger("BATTLE");
-        yield return _halfSecond;
-        FaceSurvivor();
-        Hold(false);
-        boss = BOSS.SKILL;
-        StartRoutine(ZombieAI());
     }
 
     /// <summary>The showy half turn of the reveal, toward the survivor's position mirrored through the origin.</summary>

@@ -168,12 +168,14 @@ public partial class GameManager : Behaviour
             for (int i = 0; i < root.childCount; i++)
             {
                 var camp = root.GetChild(i);
+                // Removed by a stage change this frame: it is not coming back.
+                if (camp.sceneObject.isGone) continue;
                 int standing = camp.sceneObject.GetComponent<ZombieCamp>()?.StandingZombies() ?? 0;
                 camps.Add(new GetZombieCamp(camp.position, standing));
             }
         }
         var record = new PlayerSaveData(
-            inven?.gold ?? 0,
+            inven?.savedGold ?? 0,
             player?.transform.position ?? Vector3.Zero,
             mainCam?.transform.position ?? Vector3.Zero,
             heads,
@@ -199,7 +201,8 @@ public partial class GameManager : Behaviour
     {
         var mgr = campCreater?.bossMgr;
         var boss = mgr?.bossBody;
-        if (mgr == null || boss == null) return;
+        // A fallen boss is not raised again: its jail stays open to the survivor, its reward paid once.
+        if (mgr == null || IsGone(boss) || boss!.IsDie) return;
         int max = boss.maxHp;
         int remaining = boss.Rmax;
         bossHp?.sceneObject.SetActive(false);

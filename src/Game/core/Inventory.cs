@@ -25,6 +25,26 @@ public class Inventory : Behaviour
         SetHeadContainer();
     }
 
+    // What a payout under way will set the gold to once its coins have landed; 0 with none running.
+    private ulong _settling;
+
+    /// <summary>
+    /// The gold a save keeps: a payout's coins take seconds to land, and a quit meanwhile must not
+    /// lose the part still in the air.
+    /// </summary>
+    public ulong savedGold => Math.Max(gold, _settling);
+
+    /// <summary>A payout has begun that will set the gold to <paramref name="final"/>.</summary>
+    public void Owe(ulong final) => _settling = Math.Max(_settling, final);
+
+    /// <summary>The exact end of a payout, after its coins.</summary>
+    public void Settle(ulong final)
+    {
+        gold = final;
+        if (_settling <= final) _settling = 0;
+        RefreshGoldText();
+    }
+
     /// <summary>Shows the gold through the gold formatter; every change of <see cref="gold"/> calls it.</summary>
     public void RefreshGoldText()
     {

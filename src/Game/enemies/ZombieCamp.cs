@@ -37,11 +37,14 @@ public class ZombieCamp : Behaviour
     // A camp saved far off the strip could never place a zombie; it gives up after this many draws.
     private const int MaxDraws = 10000;
 
+    private bool _placed;
+
     private int day => GameManager.instance?._DAY_ ?? 0;
 
     protected override void OnStart()
     {
         range = scene.random.Range(4, 13);
+        _placed = true;
         if (!IsBonus) ZombieCreate();
     }
 
@@ -70,6 +73,8 @@ public class ZombieCamp : Behaviour
     /// </summary>
     public int StandingZombies()
     {
+        // Made this frame (a stage laid out at quit): its zombies are still to come.
+        if (!_placed && !IsBonus) return zombieNum;
         int n = 0;
         for (int i = 0; i < transform.childCount; i++)
         {

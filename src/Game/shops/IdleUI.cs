@@ -103,6 +103,7 @@ public class IdleUI : Behaviour
         var manager = gm;
         var inventory = manager?.inven;
         ulong target = (inventory?.gold ?? 0) + totalPrice;
+        inventory?.Owe(target);
         // Each coin carries the whole-number share; the exact sum is set at the end.
         ulong share = (ulong)((float)totalPrice / PayoutCoins);
         bool many = totalPrice > PayoutCoins;
@@ -113,11 +114,7 @@ public class IdleUI : Behaviour
             yield return _coinGap;
         }
         yield return _settle;
-        if (inventory != null)
-        {
-            inventory.gold = target;
-            inventory.RefreshGoldText();
-        }
+        inventory?.Settle(target);
         var fade = manager?.fade;
         if (fade == null) Hide();
         else fade.TweenFade(0f, 0.3f).SetUpdate(true).OnComplete(_hide ??= Hide);

@@ -243,6 +243,7 @@ public class UpGradeShop : NPC
         var pooler = GameManager.instance?.pooler;
         for (int i = 0; i < 40; i++) pooler?.GetRvX2(reward / 40, true);
         rvCoint = 0;
+        inven?.Owe(gold + reward);
         StartRoutine(ResetGoldRoutine, ResetGold(gold, reward));
     }
 
@@ -250,12 +251,7 @@ public class UpGradeShop : NPC
     {
         yield return _settle;
         // Exact, whatever the coins' integer shares added meanwhile.
-        var inventory = inven;
-        if (inventory != null)
-        {
-            inventory.gold = gold + reward;
-            inventory.RefreshGoldText();
-        }
+        inven?.Settle(gold + reward);
         CoinCheckUpgeade(false);
     }
 

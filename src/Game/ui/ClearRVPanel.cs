@@ -96,6 +96,7 @@ public class ClearRVPanel : Behaviour
         var manager = gm;
         var inventory = manager?.inven;
         ulong final = (inventory?.gold ?? 0) + _total;
+        inventory?.Owe(final);
         // Each coin carries the whole-number share; the exact sum is set at the end.
         ulong share = (ulong)((float)_total / PayoutCoins);
         for (int i = 0; i < PayoutCoins; i++)
@@ -104,11 +105,7 @@ public class ClearRVPanel : Behaviour
             yield return _coinGap;
         }
         yield return _settle;
-        if (inventory != null)
-        {
-            inventory.gold = final;
-            inventory.RefreshGoldText();
-        }
+        inventory?.Settle(final);
         if (manager != null) manager.totalPrice = 0;
         Close(declined: false);
     }

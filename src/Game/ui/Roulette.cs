@@ -160,6 +160,7 @@ public class Roulette : Behaviour
         if (coinText != null) coinText.text = GameManager.NumberSymbol(v);
         var inventory = manager?.inven;
         ulong final = (inventory?.gold ?? 0) + v;
+        inventory?.Owe(final);
         for (int i = 0; i < GoldCoins; i++) manager?.pooler?.GetRvX2(v / GoldCoins, true);
         // Run by the HUD manager: closing the wheel before the coins land must not lose the exact sum.
         var host = (Behaviour?)manager?.uiManager ?? this;
@@ -169,10 +170,7 @@ public class Roulette : Behaviour
     public IEnumerator ResetGold(ulong _final)
     {
         yield return _resetGold;
-        var inventory = gm?.inven;
-        if (inventory == null) yield break;
-        inventory.gold = _final;
-        inventory.RefreshGoldText();
+        gm?.inven?.Settle(_final);
     }
 
     public void SetRewardPanel(int _num)

@@ -39,6 +39,9 @@ public class MapManager : Behaviour
     /// <summary>The launch and bonus resets touch this many shelters and maps.</summary>
     public const int Resets = 3;
 
+    // The end shelter of a stage change whose new stage is not laid out yet: the day has advanced already.
+    private Shelter? _changing;
+
     private static GameManager? gm => GameManager.instance;
 
     private PlayerCtrl? survivor => gm?.player;
@@ -117,20 +120,32 @@ public class MapManager : Behaviour
     public void MapChanger(Shelter _endShelter)
     {
         bonusObject?.SetActive(false);
+        _changing = _endShelter;
         var fade = gm?.fade;
         if (fade == null)
         {
-            Rebuild(_endShelter);
+            LayOutNext();
             Arrived(_endShelter);
             return;
         }
         fade.color = new Color(0f, 0f, 0f, 0f);
         fade.TweenFade(1f, 1f).OnComplete(() =>
         {
-            Rebuild(_endShelter);
+            LayOutNext();
             fade.TweenFade(0f, 1f).OnComplete(() => Arrived(_endShelter));
         });
     }
+
+    private void LayOutNext()
+    {
+        var end = _changing;
+        _changing = null;
+        if (end != null) Rebuild(end);
+    }
+
+    // Runs before the hub's save: a quit or checkpoint behind the fade saves the stage the day
+    // already counts, not the survivor in the old end shelter among the old camps.
+    protected override void OnQuit() => LayOutNext();
 
     /// <summary>Behind the black screen: the new map, its shelters, camps and boss.</summary>
     private void Rebuild(Shelter _endShelter)

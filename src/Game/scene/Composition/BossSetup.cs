@@ -65,8 +65,8 @@ public static class BossSetup
     public static readonly Template GrandBoss = Boss(BossLooks.Grand, 0);
     public static readonly Template PierrotBoss = PierrotSetup.PierrotBoss;
     public static readonly Template PoisonBoss = PoisonSetup.PoisonBoss;
-    public static readonly Template RabbitBoss = Boss(BossLooks.Rabbit, 3);
-    public static readonly Template RuckbyBoss = Boss(BossLooks.Ruckby, 4);
+    public static readonly Template RabbitBoss = RabbitSetup.Boss;
+    public static readonly Template RuckbyBoss = RuckbySetup.Boss;
 
     /// <summary>Rotation order by day, the same as the portraits'.</summary>
     public static readonly Template[] Templates = [GrandBoss, PierrotBoss, PoisonBoss, RabbitBoss, RuckbyBoss];

@@ -21,6 +21,8 @@ public static class OfferPanels
     /// <summary>Names the scene's own wiring is found by.</summary>
     public const string GoHomeButton = "GoHome";
     public const string KeepHeadsButton = "KeepHeads";
+    public const string DoubleGoldButton = "GetX2";
+    public const string NoThanksButton = "NoThanks";
 
     /// <summary>
     /// Builds the offers into <paramref name="hudRoot"/> (under the dim) and <paramref name="panels"/>
@@ -256,7 +258,7 @@ public static class OfferPanels
         total.rect.Place(new Vector2(0f, 0.5f), new Vector2(280f, 0f), new Vector2(480f, 200f), new Vector2(0f, 0.5f));
         Caption(scene, card, "Offer", "Watch a video to get twice as much", 46, new Vector2(0f, -540f), new Vector2(1000f, 80f));
 
-        var video = WideButton(scene, card, "GetX2", green: true, new Vector2(0f, 250f), new Vector2(860f, 260f), clear.RVButtonClick);
+        var video = WideButton(scene, card, DoubleGoldButton, green: true, new Vector2(0f, 250f), new Vector2(860f, 260f), clear.RVButtonClick);
         var play = Picture(scene, "Video", video.transform, ShopLooks.VideoIcon);
         play.raycastTarget = false;
         play.rect.Place(new Vector2(0f, 0.5f), new Vector2(40f, 6f), new Vector2(150f, 150f), new Vector2(0f, 0.5f));
@@ -270,7 +272,7 @@ public static class OfferPanels
         doubled.rect.Place(new Vector2(0f, 0.5f), new Vector2(490f, 8f), new Vector2(350f, 140f), new Vector2(0f, 0.5f));
         clear.coinText = [total, doubled];
 
-        var no = WideButton(scene, card, "NoThanks", green: false, new Vector2(0f, 80f), new Vector2(520f, 130f), clear.NonClickRvButton);
+        var no = WideButton(scene, card, NoThanksButton, green: false, new Vector2(0f, 80f), new Vector2(520f, 130f), clear.NonClickRvButton);
         var noLabel = Label(scene, "Label", no.transform, "NO, THANKS", 54, UiAlignment.MiddleCenter);
         noLabel.rect.Stretch();
         return clear;

@@ -89,8 +89,8 @@ public static class BossLooks
     public static readonly Material Glass = new("mask glass", Color.FromHex("#9CFF6A"), Shading.Emissive, 1.2f);
 
     // The five kinds in the order of the boss templates and their portraits: grand, Pierrot, poison,
-    // rabbit, ruckby. Until each kind has its own body, the four later ones wear the grand boss's
-    // with their own colours, size and headgear.
+    // rabbit, ruckby. The later four have bodies of their own in their looks files; here they give
+    // the portraits their colours and headgear.
     public static readonly BossKind Grand = new("grand", "#8A9A78", "#5B3A2A", "#8E2A2A", "#FF3B2A", 1f, BossHat.Pauldron);
     public static readonly BossKind Pierrot = new("pierrot", "#EDE6F0", "#6A2C8E", "#F2C230", "#38E0FF", 0.9f, BossHat.Jester);
     public static readonly BossKind Poison = new("poison", "#6FAF3A", "#3A4A2A", "#2E3A30", "#C8FF3A", 1.05f, BossHat.GasMask);

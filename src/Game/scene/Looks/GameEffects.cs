@@ -305,6 +305,167 @@ public static class GameEffects
         return e;
     }
 
+    // ---- The rabbit and ruckby bosses ------------------------------------------------------------
+
+    public static readonly Material ScarLook = new("ground scar", Color.FromHex("#3a2e26"), Shading.Unlit);
+    public static readonly Material SpinFireLook = new("spin fire", Color.FromHex("#ff6a3c"), Shading.Emissive, 1.5f) { additive = true };
+    public static readonly Material ShockLook = new("shock ring", Color.FromHex("#fff2d0"), Shading.Emissive, 1.2f) { additive = true };
+
+    /// <summary>
+    /// Where the rabbit's mallet hits the ground: a puff of dust, a dark scar, and on the first child
+    /// the spray of stones, which the last smash of a charge turns sideways. It clears itself away.
+    /// </summary>
+    public static void GroundScar(SceneObject root)
+    {
+        var dust = Burst(root, DustLook, 22, 1.4f);
+        dust.shape = ParticleShape.Hemisphere;
+        dust.shapeRadius = 1.4f;
+        dust.startLifetime = new FloatRange(0.9f, 1.4f);
+        dust.startSpeed = new FloatRange(1.5f, 4f);
+        dust.startSize = new FloatRange(0.7f, 1.2f);
+        dust.endSizeScale = 2.4f;
+        dust.gravity = 0.6f;
+        dust.startColor = Color.FromHex("#c9ae86").WithAlpha(0.85f);
+        dust.endColor = Color.FromHex("#c9ae86").WithAlpha(0f);
+        dust.stopAction = ParticleStopAction.Destroy;
+
+        var stones = root.scene.CreateObject("Stones", root.transform);
+        var e = Burst(stones, BossLooks.ArenaStone, 18, 0.8f);
+        e.shape = ParticleShape.Cone;
+        e.coneAngle = 35f;
+        e.shapeRadius = 0.8f;
+        e.startLifetime = new FloatRange(0.5f, 0.8f);
+        e.startSpeed = new FloatRange(6f, 11f);
+        e.startSize = new FloatRange(0.15f, 0.35f);
+        e.gravity = 16f;
+        e.startColor = Color.FromHex("#8C8378");
+        e.endColor = Color.FromHex("#5E564E");
+
+        var scar = root.scene.CreateObject("Scar", root.transform);
+        scar.transform.localPosition = new Vector3(0f, 0.04f, 0f);
+        var mark = Burst(scar, ScarLook, 4, 1.3f);
+        mark.flat = true;
+        mark.shape = ParticleShape.Sphere;
+        mark.shapeRadius = 0.6f;
+        mark.startLifetime = new FloatRange(1.1f, 1.3f);
+        mark.startSpeed = 0f;
+        mark.startSize = new FloatRange(1.4f, 2.2f);
+        mark.startRotation = new FloatRange(0f, 360f);
+        mark.endSizeScale = 1.1f;
+        mark.startColor = new Color(0.2f, 0.15f, 0.12f, 0.85f);
+        mark.endColor = new Color(0.2f, 0.15f, 0.12f, 0f);
+    }
+
+    /// <summary>Dust whirled up round the rabbit's feet for the length of a spin; it switches itself off after.</summary>
+    public static ParticleEffect SpinDust(SceneObject obj)
+    {
+        var e = Stream(obj, DustLook, 40f, 90, playOnEnable: true);
+        e.looping = false;
+        e.duration = 3f;
+        e.shape = ParticleShape.Hemisphere;
+        e.shapeRadius = 2.6f;
+        e.startLifetime = new FloatRange(0.6f, 1.1f);
+        e.startSpeed = new FloatRange(1f, 3f);
+        e.startSize = new FloatRange(0.6f, 1.1f);
+        e.endSizeScale = 2f;
+        e.startColor = Color.FromHex("#c9ae86").WithAlpha(0.7f);
+        e.endColor = Color.FromHex("#c9ae86").WithAlpha(0f);
+        e.stopAction = ParticleStopAction.Disable;
+        return e;
+    }
+
+    /// <summary>Flames thrown off the whirling mallet's head: left behind in the world, they draw a ring of fire.</summary>
+    public static ParticleEffect SpinFire(SceneObject obj)
+    {
+        var e = Stream(obj, SpinFireLook, 110f, 90, playOnEnable: true);
+        e.shape = ParticleShape.Sphere;
+        e.shapeRadius = 0.45f;
+        e.startLifetime = new FloatRange(0.3f, 0.55f);
+        e.startSpeed = new FloatRange(0.5f, 1.5f);
+        e.startSize = new FloatRange(0.45f, 0.8f);
+        e.startRotation = new FloatRange(0f, 360f);
+        e.gravity = -1.5f;
+        e.endSizeScale = 0.3f;
+        e.startColor = Color.FromHex("#ffd070");
+        e.endColor = new Color(1f, 0.2f, 0.05f, 0f);
+        return e;
+    }
+
+    /// <summary>Streaks off a boss's weapon or fist while a skill winds up.</summary>
+    public static ParticleEffect BossTrail(SceneObject obj, Color head, Color tail)
+    {
+        var e = Stream(obj, GameLooks.Spark, 60f, 60, playOnEnable: true);
+        e.shape = ParticleShape.Sphere;
+        e.shapeRadius = 0.4f;
+        e.startLifetime = new FloatRange(0.25f, 0.4f);
+        e.startSpeed = new FloatRange(0.1f, 0.4f);
+        e.startSize = new FloatRange(0.25f, 0.45f);
+        e.endSizeScale = 0.1f;
+        e.startColor = head;
+        e.endColor = tail;
+        return e;
+    }
+
+    /// <summary>
+    /// The ruckby boss's landing: dust, a bright ring racing out over the ground and flung stones. The
+    /// dust lives longest and switches the whole off when done, so the next landing plays it again.
+    /// </summary>
+    public static void LandingBlast(SceneObject root)
+    {
+        var d = Burst(root, DustLook, 30, 1.2f);
+        d.shape = ParticleShape.Hemisphere;
+        d.shapeRadius = 2.5f;
+        d.startLifetime = new FloatRange(0.8f, 1.2f);
+        d.startSpeed = new FloatRange(3f, 6f);
+        d.startSize = new FloatRange(0.7f, 1.3f);
+        d.endSizeScale = 2.2f;
+        d.gravity = 1.5f;
+        d.startColor = Color.FromHex("#c9ae86").WithAlpha(0.9f);
+        d.endColor = Color.FromHex("#c9ae86").WithAlpha(0f);
+        d.stopAction = ParticleStopAction.Disable;
+
+        var ringObj = root.scene.CreateObject("Ring", root.transform);
+        ringObj.transform.localPosition = new Vector3(0f, 0.08f, 0f);
+        var ring = Burst(ringObj, ShockLook, 3, 0.3f);
+        ring.flat = true;
+        ring.shape = ParticleShape.Point;
+        ring.bursts = [new ParticleBurst(0f, 1), new ParticleBurst(0.08f, 1), new ParticleBurst(0.16f, 1)];
+        ring.startLifetime = new FloatRange(0.45f, 0.5f);
+        ring.startSpeed = 0f;
+        ring.startSize = 2f;
+        ring.endSizeScale = 4.6f;
+        ring.startColor = new Color(1f, 0.95f, 0.8f, 0.8f);
+        ring.endColor = new Color(1f, 0.6f, 0.3f, 0f);
+
+        var chips = root.scene.CreateObject("Chips", root.transform);
+        var c = Burst(chips, BossLooks.ArenaStone, 20, 0.9f);
+        c.shape = ParticleShape.Hemisphere;
+        c.shapeRadius = 1.5f;
+        c.startLifetime = new FloatRange(0.6f, 0.9f);
+        c.startSpeed = new FloatRange(6f, 10f);
+        c.startSize = new FloatRange(0.18f, 0.35f);
+        c.gravity = 16f;
+        c.startColor = Color.FromHex("#8C8378");
+        c.endColor = Color.FromHex("#5E564E");
+    }
+
+    /// <summary>The gust of the ruckby boss's swipe, blown out ahead along its object's up; it switches itself off when done.</summary>
+    public static ParticleEffect SwipeGust(SceneObject obj)
+    {
+        var e = Burst(obj, ShockLook, 36, 0.5f);
+        e.shape = ParticleShape.Cone;
+        e.coneAngle = 50f;
+        e.shapeRadius = 0.8f;
+        e.startLifetime = new FloatRange(0.3f, 0.5f);
+        e.startSpeed = new FloatRange(9f, 14f);
+        e.startSize = new FloatRange(0.3f, 0.6f);
+        e.endSizeScale = 2f;
+        e.startColor = new Color(1f, 1f, 0.95f, 0.8f);
+        e.endColor = new Color(0.8f, 0.9f, 1f, 0f);
+        e.stopAction = ParticleStopAction.Disable;
+        return e;
+    }
+
     /// <summary>Dust and chips of stone where something heavy lands.</summary>
     public static void StoneImpact(SceneObject root)
     {
