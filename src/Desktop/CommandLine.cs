@@ -33,7 +33,7 @@ public sealed class CommandLine
           --scene NAME        open a sandbox scene instead of the game
           --day N             start on day N (0 is the first stage)
           --size WxH          window size in pixels (default 540x1080)
-          --bench-render      print the renderer's CPU time per frame at the end
+          --bench-render      print the renderer's CPU time per frame at the end (frames run uncapped)
           --quality low|high  drawing quality; by default low on a software GL, else high
           --help              show this text
 

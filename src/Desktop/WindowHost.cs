@@ -101,7 +101,8 @@ public sealed class WindowHost
             if (scene.clock.targetFrameRate != targetFps)
             {
                 targetFps = scene.clock.targetFrameRate;
-                Raylib.SetTargetFPS(targetFps > 0 ? targetFps : 0);
+                // Measured frames run uncapped: their time is what they cost, not the wait for the next.
+                Raylib.SetTargetFPS(targetFps > 0 && !_options.benchRender ? targetFps : 0);
             }
             bool nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused) scene.SetFocus(focused = nowFocused);

@@ -29,6 +29,7 @@ public static class SceneCatalog
         SceneRegistry.Register(ZombieSandbox.Name, ZombieSandbox.Build);
         SceneRegistry.Register(OffersSandbox.Name, OffersSandbox.Build);
         SceneRegistry.Register(BossSandbox.Name, BossSandbox.Build);
+        SceneRegistry.Register(BonusSandbox.Name, BonusSandbox.Build);
         SceneRegistry.Register(JailSandbox.Name, JailSandbox.Build);
         SceneRegistry.Register(JailSandbox.GunName, JailSandbox.BuildGun);
         SceneRegistry.Register(JailSandbox.CrewName, JailSandbox.BuildCrew);
