@@ -25,9 +25,6 @@ public static class Program
             return 0;
         }
 
-        // Until the demo pilot exists the option is taken and the game plays as usual.
-        if (options.autoplay) Console.Error.WriteLine("--autoplay: the demo pilot is not in this build yet; playing without it.");
-
         SceneCatalog.RegisterAll();
         // The game's assemblies are loaded now: the first frame's hooks are looked for meanwhile.
         SceneHooks.BeginFind();

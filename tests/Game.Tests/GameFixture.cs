@@ -10,7 +10,8 @@ public sealed class GameFixture : IDisposable
 {
     /// <param name="lessons">With the one-time lessons, as a player gets them (their own tests).</param>
     /// <param name="clock">The wall clock of an offline platform, when no <paramref name="platform"/> is given.</param>
-    public GameFixture(string? dataFolder = null, int seed = 1, Action<PreferenceStore>? prefs = null, bool lessons = false, PlatformServices? platform = null, Clock? clock = null)
+    /// <param name="autoplay">With the demo pilot playing.</param>
+    public GameFixture(string? dataFolder = null, int seed = 1, Action<PreferenceStore>? prefs = null, bool lessons = false, PlatformServices? platform = null, Clock? clock = null, bool autoplay = false)
     {
         ownsFolder = dataFolder == null;
         dataFolder ??= NewFolder();
@@ -24,6 +25,9 @@ public sealed class GameFixture : IDisposable
         Orvinta.Pulsekeep.Reset();
         if (clock != null) platform ??= PlatformServices.Offline(seed, clock: clock);
         var context = HostContext.ForTests(dataFolder, seed, platform);
+        if (autoplay)
+            context = new HostContext(dataFolder, context.preferences, context.settings, seed, headless: true)
+            { platform = context.platform, autoplay = true };
         prefs?.Invoke(context.preferences);
         scene = GameScene.Build(context, lessons);
         host = new HeadlessHost(scene);

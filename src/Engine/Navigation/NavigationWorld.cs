@@ -22,6 +22,7 @@ public sealed class NavigationWorld
     private readonly List<NavObstacle> _obstacles = new();
     private readonly NavGrid _grid = new();
     private readonly NavPathfinder _finder = new();
+    private readonly List<Vector2> _queryCorners = new(16);
     private NavSurface? _surface;
     private bool _surfaceDirty, _obstaclesDirty;
     private uint _surfaceVersion;
@@ -177,6 +178,21 @@ public sealed class NavigationWorld
     internal bool LineOfSight(Vector2 a, Vector2 b) => _surface == null || _grid.LineOfSight(a, b);
 
     internal Vector2 Nearest(Vector2 p) => _surface != null && _grid.NearestWalkable(p, out var q) ? q : p;
+
+    /// <summary>
+    /// The corners of a walkable path from <paramref name="from"/> to <paramref name="to"/>, or to the
+    /// nearest point it can reach, on the walkable height; the last corner is where the path ends.
+    /// For what steers by hand rather than by an agent. False, with no corners, when there is no
+    /// walkable ground to plan on.
+    /// </summary>
+    public bool CalculatePath(Vector3 from, Vector3 to, List<Vector3> corners)
+    {
+        ArgumentNullException.ThrowIfNull(corners);
+        corners.Clear();
+        if (!Plan(new Vector2(from.X, from.Z), new Vector2(to.X, to.Z), _queryCorners)) return false;
+        for (int i = 0; i < _queryCorners.Count; i++) corners.Add(new Vector3(_queryCorners[i].X, height, _queryCorners[i].Y));
+        return corners.Count > 0;
+    }
 
     internal bool Plan(Vector2 start, Vector2 goal, List<Vector2> corners)
     {

@@ -27,23 +27,53 @@ public class Inventory : Behaviour
 
     // What a payout under way will set the gold to once its coins have landed; 0 with none running.
     private ulong _settling;
+    // Gold earned and spent apart from that payout's coins while it runs: its exact settle keeps them.
+    private ulong _earnedMeanwhile, _spentMeanwhile;
 
     /// <summary>
     /// The gold a save keeps: a payout's coins take seconds to land, and a quit meanwhile must not
     /// lose the part still in the air.
     /// </summary>
-    public ulong savedGold => Math.Max(gold, _settling);
+    public ulong savedGold => _settling == 0 ? gold : Math.Max(gold, Adjusted(_settling));
 
     /// <summary>A payout has begun that will set the gold to <paramref name="final"/>.</summary>
     public void Owe(ulong final) => _settling = Math.Max(_settling, final);
 
-    /// <summary>The exact end of a payout, after its coins.</summary>
+    /// <summary>The exact end of a payout, after its coins; what was earned or spent meanwhile still counts.</summary>
     public void Settle(ulong final)
     {
-        gold = final;
-        if (_settling <= final) _settling = 0;
+        gold = Adjusted(final);
+        if (_settling <= final)
+        {
+            _settling = 0;
+            _earnedMeanwhile = _spentMeanwhile = 0;
+        }
         RefreshGoldText();
     }
+
+    /// <summary>Gold from a sale or a plain grant, not a payout's coin.</summary>
+    public void Earn(ulong amount)
+    {
+        gold = SaturatingAdd(gold, amount);
+        if (_settling != 0) _earnedMeanwhile = SaturatingAdd(_earnedMeanwhile, amount);
+    }
+
+    /// <summary>Pays <paramref name="amount"/> if the gold covers it.</summary>
+    public bool Spend(ulong amount)
+    {
+        if (gold < amount) return false;
+        gold -= amount;
+        if (_settling != 0) _spentMeanwhile = SaturatingAdd(_spentMeanwhile, amount);
+        return true;
+    }
+
+    private ulong Adjusted(ulong final)
+    {
+        ulong up = SaturatingAdd(final, _earnedMeanwhile);
+        return up > _spentMeanwhile ? up - _spentMeanwhile : 0;
+    }
+
+    private static ulong SaturatingAdd(ulong a, ulong b) => a > ulong.MaxValue - b ? ulong.MaxValue : a + b;
 
     /// <summary>Shows the gold through the gold formatter; every change of <see cref="gold"/> calls it.</summary>
     public void RefreshGoldText()

@@ -45,7 +45,7 @@ public class HeadShop : NPC
             int count = stack.count;
             float price = HeadPrice(stack.type, stack.getDay, manager._DAY_);
             ulong total = (ulong)(price * count);
-            inventory.gold += total;
+            inventory.Earn(total);
             manager.totalPrice += total;
             // Emptied before its count-down starts, so a head filed meanwhile is told apart.
             stack.count = 0;

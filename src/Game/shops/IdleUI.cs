@@ -77,7 +77,7 @@ public class IdleUI : Behaviour
         var inventory = gm?.inven;
         if (inventory != null)
         {
-            inventory.gold += noCoinUint;
+            inventory.Earn(noCoinUint);
             inventory.RefreshGoldText();
         }
         sceneObject.SetActive(false);

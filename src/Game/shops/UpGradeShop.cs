@@ -111,8 +111,7 @@ public class UpGradeShop : NPC
         if (inventory == null || survivor == null || survivor.IsAction || inventory.gold < upgreadeCost[i]) return false;
         // The last level: the next price would not fit the 32-bit preference.
         if (LastUp[i] + (long)UpgradeIndex[i] * PriceSteps[i] > int.MaxValue) return false;
-        inventory.gold -= upgreadeCost[i];
-        return true;
+        return inventory.Spend(upgreadeCost[i]);
     }
 
     public void AttackUpGrade()

@@ -41,6 +41,36 @@ public class NavAgentTests
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
     [Fact]
+    public void A_path_asked_for_by_hand_goes_round_a_wall_on_the_ground_and_ends_at_the_goal()
+    {
+        var scene = Field();
+        Wall(scene);
+        var corners = new List<Vector3>();
+        var start = new Vector3(-4f, 3f, 0f);
+        var goal = new Vector3(4f, 0f, 1f);
+
+        Assert.True(scene.navigation.CalculatePath(start, goal, corners));
+        Assert.True(corners.Count >= 2, "a corner at the end of the wall, then the goal");
+        Assert.All(corners, c => Assert.Equal(Ground, c.Y, 4));
+        var last = start with { Y = Ground };
+        foreach (var c in corners)
+        {
+            // No leg crosses the wall's line within its length.
+            if (MathF.Sign(last.X) != MathF.Sign(c.X) && c.X != last.X)
+            {
+                float t = -last.X / (c.X - last.X);
+                Assert.True(MathF.Abs(last.Z + t * (c.Z - last.Z)) >= 4f, $"the leg {last} to {c} goes through the wall");
+            }
+            last = c;
+        }
+        Assert.InRange(Vector2.Distance(Flat(corners[^1]), Flat(goal)), 0f, 0.5f);
+
+        // In the open the path is the goal itself.
+        Assert.True(scene.navigation.CalculatePath(new Vector3(-4f, 0f, 6f), new Vector3(4f, 0f, 6f), corners));
+        Assert.Single(corners);
+    }
+
+    [Fact]
     public void An_agent_walks_around_a_wall_and_stops_within_its_stopping_distance()
     {
         var scene = Field();

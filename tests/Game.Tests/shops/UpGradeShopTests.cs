@@ -181,6 +181,24 @@ public sealed class UpGradeShopTests : IDisposable
     }
 
     [Fact]
+    public void Gold_spent_or_earned_while_the_banner_pays_out_still_counts_when_it_settles()
+    {
+        Restart(p => { p.SetInt("Attack", 9); p.SetInt("lastAt", 1090); });
+        _g.WalkTo(ShopGame.AtUpgradeShop);
+        _g.inventory.gold = 333;
+        Assert.True(RewardCodes.Grant(RewardCodes.UpgradeShopGold));
+        _g.StepSeconds(1.65f);
+        // Bought with the coins already landed, while the exact settle is still to come.
+        ulong price = _g.shop.upgreadeCost[1];
+        Assert.True(_g.inventory.gold >= price);
+        _g.shop.HpUp();
+        _g.inventory.Earn(7);
+        _g.StepSeconds(0.2f);
+        Assert.Equal(333UL + 1090 - price + 7, _g.inventory.gold);
+        Assert.Equal(_g.inventory.gold, _g.inventory.savedGold);
+    }
+
+    [Fact]
     public void The_panel_slides_30_units_a_frame_and_leaving_while_the_banner_slides_in_slides_it_out()
     {
         var panel = _g.keeper.UI!;

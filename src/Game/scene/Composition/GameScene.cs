@@ -63,7 +63,7 @@ public static class GameScene
             yield return 0.8f;
             BossSetup.Compose(scene, manager, manager.campCreater!.bossMgr!, inventory, hud.play);
             // The jail's reward display; the jail itself comes with the boss.
-            JailSetup.Compose(scene, hud.ui, manager, camera, hud.panels);
+            var reward = JailSetup.Compose(scene, hud.ui, manager, camera, hud.panels);
             WheelSetup.Compose(scene, hud.ui, camera, hud.panels);
             IdleSetup.Compose(scene, hud.ui, hud.panels);
             MapSetup.Connect(manager, maps, shelters, MapSetup.ProgressBar(scene, hud.play));
@@ -73,6 +73,7 @@ public static class GameScene
             SettingsSetup.Compose(scene, hud.play, hud.panels, context.settings);
             PromoSetup.Compose(scene, hud.play);
             if (title) TitleSetup.Compose(scene, context);
+            if (context.autoplay) PilotSetup.Compose(scene, hud.ui, reward.close);
         }
     }
 

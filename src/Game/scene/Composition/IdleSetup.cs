@@ -28,7 +28,7 @@ public static class IdleSetup
         idle.normalCoin.rect.Place(new Vector2(0f, 0.5f), new Vector2(280f, 0f), new Vector2(480f, 200f), new Vector2(0f, 0.5f));
         OfferPanels.Caption(scene, card, "Offer", "Watch a video to get twice as much", 46, new Vector2(0f, -610f), new Vector2(1000f, 80f));
 
-        var video = OfferPanels.WideButton(scene, card, "GetX2", green: true, new Vector2(0f, 300f), new Vector2(860f, 260f), idle.ClickRvButn);
+        var video = OfferPanels.WideButton(scene, card, OfferPanels.DoubleGoldButton, green: true, new Vector2(0f, 300f), new Vector2(860f, 260f), idle.ClickRvButn);
         var play = Picture(scene, "Video", video.transform, ShopLooks.VideoIcon);
         play.raycastTarget = false;
         play.rect.Place(new Vector2(0f, 0.5f), new Vector2(40f, 6f), new Vector2(150f, 150f), new Vector2(0f, 0.5f));
@@ -53,7 +53,7 @@ public static class IdleSetup
         idle.butn = [video.sceneObject, loading.sceneObject];
         idle.rotCycle = spinner.sceneObject;
 
-        var no = OfferPanels.WideButton(scene, card, "NoThanks", green: false, new Vector2(0f, 110f), new Vector2(620f, 140f), idle.NoThanks);
+        var no = OfferPanels.WideButton(scene, card, OfferPanels.NoThanksButton, green: false, new Vector2(0f, 110f), new Vector2(620f, 140f), idle.NoThanks);
         Label(scene, "Label", no.transform, "NO, THANKS", 56, UiAlignment.MiddleCenter).rect.Stretch();
 
         ui.udleUI = idle;

@@ -21,6 +21,7 @@ public static class OfferPanels
     /// <summary>Names the scene's own wiring is found by.</summary>
     public const string GoHomeButton = "GoHome";
     public const string KeepHeadsButton = "KeepHeads";
+    public const string GotItButton = "GotIt";
     public const string DoubleGoldButton = "GetX2";
     public const string NoThanksButton = "NoThanks";
 
@@ -229,7 +230,7 @@ public static class OfferPanels
             var label = Label(scene, "Text", back.transform, steps[i].text, 54, UiAlignment.MiddleLeft);
             label.rect.Place(new Vector2(0f, 0.5f), new Vector2(220f, 0f), new Vector2(720f, 180f), new Vector2(0f, 0.5f));
         }
-        var close = WideButton(scene, card, "GotIt", green: true, new Vector2(0f, 80f), new Vector2(560f, 170f), ui.EndTutorial);
+        var close = WideButton(scene, card, GotItButton, green: true, new Vector2(0f, 80f), new Vector2(560f, 170f), ui.EndTutorial);
         var closeLabel = Label(scene, "Label", close.transform, "GOT IT", 70, UiAlignment.MiddleCenter);
         closeLabel.rect.Stretch();
         closeLabel.rect.anchoredPosition = new Vector2(0f, 8f);

@@ -28,6 +28,9 @@ public static class ShopSetup
     public static readonly Vector2 PanelSize = new(1260f, 700f);
     public static readonly Vector2 BannerSize = new(600f, 190f);
 
+    /// <summary>The upgrade cards' names, in the shop's order: attack, hit points, crew.</summary>
+    public static readonly string[] CardNames = ["ATTACK", "MAX HP", "CREW"];
+
     public static readonly Color[] ButtonColours =
     [
         Color.FromHex("#ff9a3c"),
@@ -110,11 +113,10 @@ public static class ShopSetup
         var title = Label(scene, "Title", panel.transform, "UPGRADE", 80, UiAlignment.MiddleCenter);
         title.rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(800f, 100f), new Vector2(0.5f, 0.5f));
 
-        string[] names = ["ATTACK", "MAX HP", "CREW"];
         Action[] buys = [shop.AttackUp, shop.HpUp, shop.CrewUp];
         for (int i = 0; i < 3; i++)
         {
-            var card = Card(scene, panel.transform, names[i], new Vector2((i - 1) * 400f, 36f), buys[i],
+            var card = Card(scene, panel.transform, CardNames[i], new Vector2((i - 1) * 400f, 36f), buys[i],
                 out shop.UpgradeText[i], out shop.upgreadeText[i]);
             if (i < 2) Icon(scene, card, i == 0 ? ShopLooks.AttackIcon : ShopLooks.HpIcon);
             else
