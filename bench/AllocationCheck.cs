@@ -12,6 +12,9 @@ namespace Headcount.Bench;
 /// </summary>
 public static class AllocationCheck
 {
+    /// <summary>A frame at 60 frames a second.</summary>
+    private const double FrameBudget = 1000.0 / 60.0;
+
     public static void Run(string[] args)
     {
         if (args.Contains("--fingerprint"))
@@ -67,7 +70,7 @@ public static class AllocationCheck
             if (z.isActiveAndEnabled) awake++;
         }
         var survivor = GameManager.instance.player!;
-        Console.WriteLine($"{name,-14} {ms,7:F3} ms/frame  {bytes / (double)frames,9:F1} B/frame  zombies {zombies} ({awake} active)  " +
+        Console.WriteLine($"{name,-14} {ms,7:F3} ms/frame {ms / FrameBudget * 100,5:F1}% of 16.7 ms  {bytes / (double)frames,9:F1} B/frame  zombies {zombies} ({awake} active)  " +
                           $"bullets out ≥{shots}  survivor z {survivor.transform.position.Z:F0} dead {survivor.IsDead}");
         sampler?.Print();
     }
