@@ -12,6 +12,9 @@ namespace Headcount.Bench;
 /// </summary>
 public static class AllocationCheck
 {
+    /// <summary>A frame at 60 frames a second.</summary>
+    private const double FrameBudget = 1000.0 / 60.0;
+
     public static void Run(string[] args)
     {
         if (args.Contains("--fingerprint"))
@@ -19,7 +22,7 @@ public static class AllocationCheck
             Fingerprint("camp fight", GameScenarios.CampFight());
             Fingerprint("bitten", GameScenarios.CampFight(bitten: true));
             Fingerprint("stage x2", GameScenarios.StageWalk(2));
-            Fingerprint("bonus grid", GameScenarios.BonusGrid());
+            Fingerprint("bonus stage", GameScenarios.BonusStage());
             return;
         }
         bool types = args.Contains("--types");
@@ -35,7 +38,12 @@ public static class AllocationCheck
         Pick("bitten", () => GameScenarios.CampFight(bitten: true), 600);
         foreach (int scale in new[] { 1, 2, 4 })
             Pick($"stage x{scale}", () => GameScenarios.StageWalk(scale), 1800);
-        Pick("bonus grid", GameScenarios.BonusGrid, 600);
+        Pick("bonus stage", GameScenarios.BonusStage, 600);
+        for (int day = 0; day < GameScenarios.BossKinds.Length; day++)
+        {
+            int d = day;
+            Pick($"boss {GameScenarios.BossKinds[d]}", () => GameScenarios.BossFight(d), 600);
+        }
     }
 
     private static void Check(string name, Func<Scene> build, int warm, int frames, bool types)
@@ -62,7 +70,7 @@ public static class AllocationCheck
             if (z.isActiveAndEnabled) awake++;
         }
         var survivor = GameManager.instance.player!;
-        Console.WriteLine($"{name,-12} {ms,7:F3} ms/frame  {bytes / (double)frames,9:F1} B/frame  zombies {zombies} ({awake} active)  " +
+        Console.WriteLine($"{name,-14} {ms,7:F3} ms/frame {ms / FrameBudget * 100,5:F1}% of 16.7 ms  {bytes / (double)frames,9:F1} B/frame  zombies {zombies} ({awake} active)  " +
                           $"bullets out ≥{shots}  survivor z {survivor.transform.position.Z:F0} dead {survivor.IsDead}");
         sampler?.Print();
     }
@@ -73,7 +81,7 @@ public static class AllocationCheck
     /// </summary>
     private static void Fingerprint(string name, Scene scene)
     {
-        Console.Write($"{name,-12}");
+        Console.Write($"{name,-14}");
         for (int round = 0; round < 20; round++)
         {
             GameScenarios.Run(scene, 100);

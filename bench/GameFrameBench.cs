@@ -46,19 +46,39 @@ public class StageBench
     public void StageFrame() => _scene.Step(GameScenarios.FrameTime);
 }
 
-/// <summary>(c) One frame of the bonus grid: 44 camps, 352 gold zombies, the survivor and crew shooting.</summary>
+/// <summary>(c) One frame of the bonus stage on its map: 44 camps, 352 gold zombies, the survivor and crew shooting.</summary>
 [MemoryDiagnoser]
-public class BonusGridBench
+public class BonusStageBench
 {
     private Scene _scene = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _scene = GameScenarios.BonusGrid();
+        _scene = GameScenarios.BonusStage();
         GameScenarios.Run(_scene, 600);
     }
 
     [Benchmark]
-    public void BonusGridFrame() => _scene.Step(GameScenarios.FrameTime);
+    public void BonusStageFrame() => _scene.Step(GameScenarios.FrameTime);
+}
+
+/// <summary>(d) One frame of a fight with each boss kind (the day picks it), the boss never falling.</summary>
+[MemoryDiagnoser]
+public class BossFightBench
+{
+    private Scene _scene = null!;
+
+    [Params(0, 1, 2, 3, 4)]
+    public int day;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _scene = GameScenarios.BossFight(day);
+        GameScenarios.Run(_scene, 600);
+    }
+
+    [Benchmark]
+    public void BossFightFrame() => _scene.Step(GameScenarios.FrameTime);
 }

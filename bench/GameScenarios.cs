@@ -26,18 +26,29 @@ public static class GameScenarios
     /// <summary>Where the survivor stands in the bonus grid: between its second and third rows.</summary>
     public static readonly Vector3 BonusStand = new(10f, GameLayers.GroundHeight, 5f);
 
-    /// <summary>The stage walk turns round at these depths, up and down past every camp of the map.</summary>
+    /// <summary>The stage walk turns round at these depths, up and down past every camp of the map, short of the boss.</summary>
     public const float PatrolSouth = -60f;
-    public const float PatrolNorth = 120f;
+    public const float PatrolNorth = 105f;
+
+    /// <summary>In the boss's arena, inside its aggro sphere and within the survivor's shooting range.</summary>
+    public static readonly Vector3 BossFightSpot = new(10f, GameLayers.GroundHeight, 120.5f);
+
+    /// <summary>The boss kinds in the order the days bring them: the boss of day d is kind d mod five.</summary>
+    public static readonly string[] BossKinds = { "grand", "pierrot", "poison", "rabbit", "ruckby" };
 
     /// <summary>A new game: built, and its start-up (map camps, crew of four) run by one frame.</summary>
-    public static Scene NewGame(int campScale = 1, bool tough = false)
+    public static Scene NewGame(int campScale = 1, bool tough = false, int day = 0)
     {
         Screen.aspect = 0.5f;
         AdsManager.instance = null;
         FacebookManager.instance = null;
         var folder = Path.Combine(Path.GetTempPath(), "headcount-bench", Guid.NewGuid().ToString("N"));
         var context = HostContext.ForTests(folder, Seed);
+        // The first walk out would fly the camera over the boss and hold the survivor until it lands,
+        // and open the first lesson: neither is what a frame of play costs.
+        context.preferences.SetString(PrefKeys.BossRevealPlayed, PrefKeys.BossRevealPlayedValue);
+        context.preferences.SetInt(PrefKeys.FirstExitTutorialShown, 1);
+        context.preferences.SetInt(PrefKeys.Day, day);
         if (tough)
         {
             context.preferences.SetInt(PrefKeys.PlayerMaxHP, Unkillable);
@@ -67,6 +78,14 @@ public static class GameScenarios
         var manager = GameManager.instance!;
         var creator = manager.campCreater!;
         creator.DestroyZombieCamp();
+        // The camp is made while the fighters are still at the start, out of reach: a first-day zombie
+        // falls to one shot, before it could be made unkillable.
+        var camp = scene.Instantiate(ZombieSetup.CampTemplate, FightCamp, Quaternion.Identity, creator.transform).GetComponent<ZombieCamp>()!;
+        camp.zombieNum = zombies;
+        camp.IsSudden = false;
+        camp.GetComponent<CampSentry>()!.chance = 0f;
+        scene.Step(FrameTime);
+
         var survivor = manager.player!;
         survivor.transform.position = Stand;
         survivor.transform.eulerAngles = Vector3.Zero;
@@ -78,18 +97,13 @@ public static class GameScenarios
         }
         manager.mainCam!.transform.position = new Vector3(Stand.X, 20f, Stand.Z - 20f);
 
-        var camp = scene.Instantiate(ZombieSetup.CampTemplate, FightCamp, Quaternion.Identity, creator.transform).GetComponent<ZombieCamp>()!;
-        camp.zombieNum = zombies;
-        camp.IsSudden = false;
-        camp.GetComponent<CampSentry>()!.chance = 0f;
-        scene.Step(FrameTime);
-
-        // A camp may add strong zombies of its own: the fight keeps exactly the number asked for.
+        // A camp may add strong zombies of its own: the fight keeps exactly the number asked for,
+        // spitters among them.
         int kept = 0;
         var children = camp.transform.children;
         for (int i = 0; i < children.Count; i++)
         {
-            var zombie = children[i].sceneObject.GetComponent<NormalZombie>();
+            var zombie = children[i].sceneObject.GetComponent<EnemyCtrl>();
             if (zombie == null) continue;
             if (kept == zombies)
             {
@@ -121,21 +135,25 @@ public static class GameScenarios
         return scene;
     }
 
-    /// <summary>(c) The bonus grid of 44 camps and 352 gold zombies that never fall, the survivor shooting from among them.</summary>
-    public static Scene BonusGrid()
+    /// <summary>
+    /// (c) The bonus stage on its own map, opened as the third stage cleared opens it (the fade in
+    /// and out run through): 44 camps and 352 gold zombies that never fall, the survivor shooting
+    /// from among them.
+    /// </summary>
+    public static Scene BonusStage()
     {
         var scene = NewGame();
         var manager = GameManager.instance!;
         var creator = manager.campCreater!;
-        creator.DestroyZombieCamp();
-        creator.BonusZombieCreate();
+        manager.IsBonus = 1;
+        manager.mapManager!.BouseMapOpen();
+        Run(scene, 150);
         var survivor = manager.player!;
         var shift = BonusStand - survivor.transform.position;
         survivor.transform.position = BonusStand;
         survivor.transform.eulerAngles = Vector3.Zero;
         foreach (var member in survivor.crews) member.transform.position += shift;
         manager.mainCam!.transform.position = new Vector3(BonusStand.X, 20f, BonusStand.Z - 20f);
-        scene.Step(FrameTime);
         int gold = 0;
         foreach (var zombie in creator.goldZombieBox!.GetComponentsInChildren<GoldZombie>(includeInactive: true))
         {
@@ -143,7 +161,31 @@ public static class GameScenarios
             gold++;
         }
         if (gold != CampCreater.BonusRows * CampCreater.BonusCampsPerRow * CampCreater.BonusZombiesPerCamp)
-            throw new InvalidOperationException($"The bonus grid holds {gold} gold zombies.");
+            throw new InvalidOperationException($"The bonus stage holds {gold} gold zombies.");
+        scene.Step(FrameTime);
+        return scene;
+    }
+
+    /// <summary>
+    /// (d) A fight with the boss of <paramref name="day"/>: the survivor and crew walked into its arena,
+    /// immune as after a bite, the boss never falling, so its attacks and skills go on for ever.
+    /// </summary>
+    public static Scene BossFight(int day)
+    {
+        var scene = NewGame(day: day);
+        var manager = GameManager.instance!;
+        var boss = manager.nowBoss ?? throw new InvalidOperationException($"Day {day} has no boss.");
+        boss.maxHp = Unkillable;
+        boss.Rmax = Unkillable;
+        manager.campCreater!.DestroyZombieCamp();
+        var survivor = manager.player!;
+        var shift = BossFightSpot - survivor.transform.position;
+        survivor.transform.position = BossFightSpot;
+        survivor.transform.eulerAngles = Vector3.Zero;
+        foreach (var member in survivor.crews) member.transform.position += shift;
+        manager.mainCam!.transform.position = BossFightSpot + new Vector3(0f, 21.2f, -20f);
+        MakeImmune(survivor);
+        scene.Step(FrameTime);
         return scene;
     }
 

@@ -16,6 +16,7 @@ public sealed class CommandLine
     public int? day { get; private set; }
     public bool help { get; private set; }
     public bool benchRender { get; private set; }
+    public Rendering.RenderQuality? quality { get; private set; }
     public int? windowWidth { get; private set; }
     public int? windowHeight { get; private set; }
     public string? soakReport { get; private set; }
@@ -33,7 +34,8 @@ public sealed class CommandLine
           --scene NAME        open a sandbox scene instead of the game
           --day N             start on day N (0 is the first stage)
           --size WxH          window size in pixels (default 540x1080)
-          --bench-render      print the renderer's CPU time per frame at the end
+          --bench-render      print the renderer's CPU time per frame at the end (frames run uncapped)
+          --quality low|high  drawing quality; by default low on a software GL, else high
           --soak-report FILE  with --headless, write memory, objects, routines and tweens per game minute as CSV
           --help              show this text
 
@@ -73,6 +75,14 @@ public sealed class CommandLine
                 case "--soak-report":
                     cl.soakReport = Next();
                     if (string.IsNullOrWhiteSpace(cl.soakReport)) throw new FormatException("--soak-report needs a file name.");
+                    break;
+                case "--quality":
+                    cl.quality = Next() switch
+                    {
+                        "low" => Rendering.RenderQuality.Low,
+                        "high" => Rendering.RenderQuality.High,
+                        var other => throw new FormatException($"--quality takes low or high, not \"{other}\"."),
+                    };
                     break;
                 case "--size":
                     var size = Next().Split('x', 'X');

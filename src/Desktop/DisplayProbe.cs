@@ -15,9 +15,16 @@ internal static class DisplayProbe
 
     private static IntPtr _kept;
 
-    public static Result Probe(out int width, out int height)
+    public static Result Probe(out int width, out int height) => Probe(out width, out height, out _);
+
+    /// <summary>
+    /// As <see cref="Probe(out int, out int)"/>; <paramref name="direct"/> tells whether the X server
+    /// offers direct rendering (DRI2 or DRI3). Without it Mesa can only draw in software.
+    /// </summary>
+    public static Result Probe(out int width, out int height, out bool direct)
     {
         width = height = 0;
+        direct = true;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return Result.Unknown;
         bool x = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
@@ -29,6 +36,7 @@ internal static class DisplayProbe
             int screen = XDefaultScreen(display);
             width = XDisplayWidth(display, screen);
             height = XDisplayHeight(display, screen);
+            direct = XQueryExtension(display, "DRI3", out _, out _, out _) || XQueryExtension(display, "DRI2", out _, out _, out _);
             // Kept open for the process's life: closing it while the GL library is loaded crashed
             // about one start in eight under Xvfb, inside the window library's start.
             _kept = display;
@@ -54,4 +62,5 @@ internal static class DisplayProbe
     [DllImport(X11)] private static extern int XDefaultScreen(IntPtr display);
     [DllImport(X11)] private static extern int XDisplayWidth(IntPtr display, int screen);
     [DllImport(X11)] private static extern int XDisplayHeight(IntPtr display, int screen);
+    [DllImport(X11)] private static extern bool XQueryExtension(IntPtr display, [MarshalAs(UnmanagedType.LPStr)] string name, out int opcode, out int firstEvent, out int firstError);
 }

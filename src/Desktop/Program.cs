@@ -26,6 +26,8 @@ public static class Program
         }
 
         SceneCatalog.RegisterAll();
+        // The game's assemblies are loaded now: the first frame's hooks are looked for meanwhile.
+        SceneHooks.BeginFind();
         string sceneName = options.sceneName ?? (options.headless ? SceneCatalog.HeadlessScene : SceneCatalog.DefaultScene);
         if (!SceneRegistry.TryGetBuild(sceneName, out _))
         {
@@ -58,18 +60,21 @@ public static class Program
         if (folderLock != null) TextFiles.RemoveTemporaries(dataFolder);
         using (folderLock)
         {
-            var context = new HostContext(
-                dataFolder,
-                new PreferenceStore(dataFolder),
-                Settings.Load(dataFolder),
-                options.seed ?? Environment.TickCount,
-                options.headless)
-            { autoplay = options.autoplay, day = options.day, urlOpener = options.headless ? UrlOpener.None : new SystemUrlOpener() };
+            SceneDirector Direct()
+            {
+                var context = new HostContext(
+                    dataFolder,
+                    new PreferenceStore(dataFolder),
+                    Settings.Load(dataFolder),
+                    options.seed ?? Environment.TickCount,
+                    options.headless)
+                { autoplay = options.autoplay, day = options.day, urlOpener = options.headless ? UrlOpener.None : new SystemUrlOpener() };
+                return new SceneDirector(context);
+            }
 
-            var director = new SceneDirector(context);
             return options.headless
-                ? RunHeadless(options, director, sceneName)
-                : new WindowHost(options, context).Run(director, sceneName);
+                ? RunHeadless(options, Direct(), sceneName)
+                : new WindowHost(options, dataFolder).Run(Direct, sceneName);
         }
     }
 

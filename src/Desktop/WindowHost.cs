@@ -18,19 +18,26 @@ public sealed class WindowHost
     private const float MaxFrameTime = 1f / 3f;
 
     private readonly CommandLine _options;
-    private readonly HostContext _context;
+    private readonly string _dataFolder;
 
-    public WindowHost(CommandLine options, HostContext context)
+    public WindowHost(CommandLine options, string dataFolder)
     {
         _options = options;
-        _context = context;
+        _dataFolder = dataFolder;
     }
 
-    public int Run(SceneDirector director, string sceneName)
+    /// <summary>
+    /// Opens the window and plays the scene. The preferences, the settings and the scene are read
+    /// and built by <paramref name="direct"/> and the scene's build on a worker while the window
+    /// opens: they draw nothing and know no window, and each takes a good part of the start.
+    /// </summary>
+    public int Run(Func<SceneDirector> direct, string sceneName)
     {
         int width = _options.windowWidth ?? DefaultWidth;
         int height = _options.windowHeight ?? DefaultHeight;
-        switch (DisplayProbe.Probe(out int screenWidth, out int screenHeight))
+        // The font's glyphs are rasterised meanwhile; the first text drawn takes them.
+        UiFont.Preload();
+        switch (DisplayProbe.Probe(out int screenWidth, out int screenHeight, out bool directRendering))
         {
             case DisplayProbe.Result.NoDisplay:
                 Console.Error.WriteLine(DisplayProbe.NoDisplay);
@@ -43,22 +50,35 @@ public sealed class WindowHost
                 break;
         }
 
+        // Multisampling is asked for with the window, before the GL can be asked what it is.
+        bool softwareExpected = RenderQualityChoice.SoftwareExpected(directRendering);
+        var quality = _options.quality ?? (softwareExpected ? RenderQuality.Low : RenderQuality.High);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (quality == RenderQuality.High ? ConfigFlags.Msaa4xHint : 0));
+        // The build's aspect is the size asked for until the window says otherwise.
+        Screen.aspect = (float)width / height;
+        var building = Task.Run(() =>
+        {
+            var made = direct();
+            made.Open(sceneName);
+            return made;
+        });
         Raylib.InitWindow(width, height, "Headcount");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Could not open a window; try --headless.");
             return 1;
         }
+        quality = SayQuality(quality, softwareExpected);
         // Esc belongs to the game's settings panel, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        var placement = WindowPlacement.Restore(_context.dataFolder, sizeGiven: _options.windowWidth != null);
-        Screen.aspect = (float)Raylib.GetScreenWidth() / Raylib.GetScreenHeight();   // before the scene is built
+        var placement = WindowPlacement.Restore(_dataFolder, sizeGiven: _options.windowWidth != null);
+        Screen.aspect = (float)Raylib.GetScreenWidth() / Raylib.GetScreenHeight();
 
-        var scene = director.Open(sceneName);
+        var director = building.GetAwaiter().GetResult();
+        var scene = director.active!;
         var audio = new RaylibAudio();
-        var world = new WorldRenderer(timing: _options.benchRender);
+        var world = new WorldRenderer(timing: _options.benchRender) { quality = quality };
         var ui = new UiRenderer();
         world.targetTextures = ui.NativeTexture;
         var input = new DesktopInput();
@@ -81,7 +101,8 @@ public sealed class WindowHost
             if (scene.clock.targetFrameRate != targetFps)
             {
                 targetFps = scene.clock.targetFrameRate;
-                Raylib.SetTargetFPS(targetFps > 0 ? targetFps : 0);
+                // Measured frames run uncapped: their time is what they cost, not the wait for the next.
+                Raylib.SetTargetFPS(targetFps > 0 && !_options.benchRender ? targetFps : 0);
             }
             bool nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused) scene.SetFocus(focused = nowFocused);
@@ -123,7 +144,7 @@ public sealed class WindowHost
             sponsor.Draw(scene.platform.ads, ui.font);
             Raylib.EndDrawing();
             audio.Update(scene);
-            if (input.screenshotRequested) SaveScreenshot(Path.Combine(_context.dataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+            if (input.screenshotRequested) SaveScreenshot(Path.Combine(_dataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
 
             if (last)
             {
@@ -140,6 +161,21 @@ public sealed class WindowHost
         audio.Dispose();
         Raylib.CloseWindow();
         return signals.exitCode;
+    }
+
+    /// <summary>
+    /// Checks the guess against the GL's own name and says once what was chosen. A software GL the
+    /// guess missed still gets the particle budget; its multisampling is already set for this run.
+    /// </summary>
+    private RenderQuality SayQuality(RenderQuality quality, bool softwareExpected)
+    {
+        string? renderer = RenderQualityChoice.RendererName();
+        bool software = renderer != null ? RenderQualityChoice.IsSoftware(renderer) : softwareExpected;
+        if (_options.quality != null || !software) return quality;
+        Console.Error.WriteLine(
+            $"The GL renderer ({renderer ?? "unknown"}) draws in software: low quality, no multisampling and at most " +
+            $"{RenderQualityChoice.LowParticleBudget} particles a frame (--quality high overrides).");
+        return RenderQuality.Low;
     }
 
     private static void SaveScreenshot(string path)

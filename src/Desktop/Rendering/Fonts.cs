@@ -39,26 +39,91 @@ public sealed unsafe class UiFont : IDisposable
 
     public bool isBuiltIn => !_owned;
 
+    // Glyphs are padded in the atlas as raylib's own loader pads them, so filtering never bleeds.
+    private const int GlyphPadding = 4;
+
+    private static Task<Glyphs?>? _preparing;
+
+    /// <summary>
+    /// Finds the font and rasterises its glyphs on a worker thread, so the window opening meanwhile
+    /// does not wait for them; <see cref="Load"/> takes the result. No window is needed for this.
+    /// </summary>
+    public static void Preload() => _preparing ??= Task.Run(Prepare);
+
     public static UiFont Load()
     {
-        string? path = FindSystemFont();
-        if (path != null)
-        {
-            var codepoints = Codepoints();
-            var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-            if (Raylib.IsFontValid(font) && font.GlyphCount > 0 && font.Texture.Id != 0)
-            {
-                Raylib.GenTextureMipmaps(ref font.Texture);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                return new UiFont(font, owned: true, path);
-            }
-            Console.Error.WriteLine($"Could not load the font {path}; using raylib's built-in font.");
-        }
-        else
+        var glyphs = (_preparing ?? Task.Run(Prepare)).GetAwaiter().GetResult();
+        _preparing = null;
+        if (glyphs == null)
         {
             Console.Error.WriteLine("No TrueType font found through fontconfig; using raylib's built-in font.");
         }
+        else if (glyphs.glyphs == null)
+        {
+            Console.Error.WriteLine($"Could not load the font {glyphs.path}; using raylib's built-in font.");
+        }
+        else
+        {
+            var font = new Font
+            {
+                BaseSize = AtlasSize,
+                GlyphCount = glyphs.count,
+                GlyphPadding = GlyphPadding,
+                Glyphs = glyphs.glyphs,
+                Recs = glyphs.recs,
+                Texture = Raylib.LoadTextureFromImage(glyphs.atlas),
+            };
+            Raylib.UnloadImage(glyphs.atlas);
+            if (Raylib.IsFontValid(font) && font.Texture.Id != 0)
+            {
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                return new UiFont(font, owned: true, glyphs.path);
+            }
+            Raylib.UnloadFont(font);
+            Console.Error.WriteLine($"Could not load the font {glyphs.path}; using raylib's built-in font.");
+        }
         return new UiFont(Raylib.GetFontDefault(), owned: false, "raylib");
+    }
+
+    /// <summary>The glyphs of the system font and their atlas image, made without a window; null when there is no font.</summary>
+    private static Glyphs? Prepare()
+    {
+        string? path = FindSystemFont();
+        if (path == null) return null;
+        var result = new Glyphs(path);
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return result;
+        }
+        var codepoints = Codepoints();
+        fixed (byte* file = data)
+        fixed (int* points = codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(file, data.Length, AtlasSize, points, codepoints.Length, FontType.Default);
+            if (glyphs == null) return result;
+            Rectangle* recs = null;
+            result.atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, GlyphPadding, 0);
+            // Here rather than on the GL: a software GL makes mipmaps far slower.
+            Raylib.ImageMipmaps(ref result.atlas);
+            result.glyphs = glyphs;
+            result.recs = recs;
+            result.count = codepoints.Length;
+        }
+        return result;
+    }
+
+    private sealed class Glyphs(string path)
+    {
+        public readonly string path = path;
+        public GlyphInfo* glyphs;
+        public Rectangle* recs;
+        public Image atlas;
+        public int count;
     }
 
     /// <summary>Horizontal space between glyphs at a pixel size: the built-in bitmap font needs some.</summary>

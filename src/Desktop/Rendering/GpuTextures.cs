@@ -8,25 +8,30 @@ internal static class GpuTextures
     /// <summary>Uploads RGBA8 pixels, rows from the top, with mipmaps and trilinear filtering.</summary>
     public static unsafe Texture2D FromRgba(byte[] rgba, int width, int height, bool mipmaps = true)
     {
-        Texture2D texture;
-        fixed (byte* data = rgba)
+        var image = Raylib.GenImageColor(width, height, new Color(0, 0, 0, 0));
+        fixed (byte* source = rgba)
+            Buffer.MemoryCopy(source, image.Data, rgba.Length, rgba.Length);
+        if (!mipmaps)
         {
-            var image = new Image
-            {
-                Data = data,
-                Width = width,
-                Height = height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(image);
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            return texture;
         }
-        if (mipmaps)
-        {
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        }
-        else Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return WithMipmaps(image);
+    }
+
+    /// <summary>
+    /// Uploads an image raylib allocated, and unloads it, with its mipmaps made on the CPU first: a
+    /// software GL makes them on the GPU side far slower, compiling a blitter for each new format.
+    /// </summary>
+    public static Texture2D WithMipmaps(Image image)
+    {
+        Raylib.ImageMipmaps(ref image);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }

@@ -7,20 +7,31 @@ using Headcount.Engine.Rendering;
 namespace Headcount.Desktop.Rendering;
 
 /// <summary>
-/// Every live particle as a soft round quad, facing the camera or lying on the ground: the blended
-/// effects first, the additive ones over them.
+/// Every live particle the camera can see as a soft round quad, facing the camera or lying on the
+/// ground: the blended effects first, the additive ones over them. Given a budget, a frame with more
+/// particles draws an even share of each effect, larger so the effects keep their look.
 /// </summary>
 internal sealed class ParticleDrawer : IDisposable
 {
     private readonly Texture2D _soft = GpuTextures.Radial(64, r => (1f - r * r) * (1f - r * r));
 
-    /// <summary>Draws them; returns how many.</summary>
-    public int Draw(Scene scene, Camera camera)
+    /// <summary>Draws them, at most about <paramref name="budget"/> (0: no limit); returns how many.</summary>
+    public int Draw(Scene scene, Camera camera, in ViewVolume volume, int budget = 0)
     {
         var right = camera.transform.right;
         var up = camera.transform.up;
         int drawn = 0;
         var effects = scene.particleEffects;
+        int stride = 1;
+        if (budget > 0)
+        {
+            int live = 0;
+            for (int e = 0; e < effects.Count; e++)
+                if (effects[e].isActiveAndEnabled) live += effects[e].particleCount;
+            stride = Math.Max(1, (live + budget - 1) / budget);
+        }
+        // Each drawn particle stands for stride of them: the same covered area.
+        float grow = MathF.Sqrt(stride);
         for (int pass = 0; pass < 2; pass++)
         {
             bool additive = pass == 1;
@@ -40,10 +51,13 @@ internal sealed class ParticleDrawer : IDisposable
                 var along = effect.flat ? Vector3.UnitZ : up;
                 // Flat ones sit just above the ground so they never flicker into it.
                 var lift = effect.flat ? new Vector3(0f, 0.03f, 0f) : Vector3.Zero;
-                foreach (ref readonly var p in effect.particles)
+                var particles = effect.particles;
+                for (int i = 0; i < particles.Length; i += stride)
                 {
+                    ref readonly var p = ref particles[i];
                     var centre = (local ? Vector3.Transform(p.position, toWorld) : p.position) + lift;
-                    float half = p.size * 0.5f;
+                    float half = p.size * 0.5f * grow;
+                    if (!volume.Intersects(new Bounds(centre, new Vector3(half)))) continue;
                     float turn = p.rotation * EulerMath.Deg2Rad;
                     float cos = MathF.Cos(turn) * half, sin = MathF.Sin(turn) * half;
                     var ax = across * cos + along * sin;

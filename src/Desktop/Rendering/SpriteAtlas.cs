@@ -31,18 +31,7 @@ public sealed class SpriteAtlas : IDisposable
         return texture;
     }
 
-    private static unsafe Texture2D Upload(byte[] rgba, int width, int height)
-    {
-        var image = Raylib.GenImageColor(width, height, new Raylib_cs.Color(0, 0, 0, 0));
-        fixed (byte* source = rgba)
-            Buffer.MemoryCopy(source, image.Data, rgba.Length, rgba.Length);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
-    }
+    private static Texture2D Upload(byte[] rgba, int width, int height) => GpuTextures.FromRgba(rgba, width, height);
 
     public void Dispose()
     {

@@ -42,6 +42,9 @@ public sealed class UiRenderer : IDisposable
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
+            // Nothing to see: a splash fading in need not rasterise its picture, nor load the font,
+            // for its first frame.
+            if (item.graphic is UiImage or UiText && item.color.a <= 0f) continue;
             bool turned = item.angle != 0f;
             if (turned) BeginTurn(item);
             switch (item.graphic)

@@ -42,6 +42,9 @@ public sealed partial class WorldRenderer : IDisposable
     private bool _ready;
     private bool _failed;
 
+    /// <summary>Low draws a budget of particles (multisampling is the window's, set when it opens).</summary>
+    public RenderQuality quality { get; set; } = RenderQuality.High;
+
     /// <summary>The sprite textures, shared with whoever else draws sprites.</summary>
     public SpriteAtlas sprites => _sprites.atlas;
 
@@ -74,7 +77,7 @@ public sealed partial class WorldRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         DrawShadows(scene, volume, camera.cullingMask);
         _sprites.Draw(scene, camera, volume);
-        int particles = _particles!.Draw(scene, camera);
+        int particles = _particles!.Draw(scene, camera, volume, quality == RenderQuality.Low ? RenderQualityChoice.LowParticleBudget : 0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();

@@ -49,6 +49,18 @@ public sealed partial class Scene
     internal void AddRenderer(Renderer r) => _renderers.Add(r);
     internal void AddSpriteRenderer(SpriteRenderer r) => _spriteRenderers.Add(r);
     internal void AddParticleEffect(ParticleEffect e) => _particleEffects.Add(e);
+
+    // Particle arrays of destroyed effects, by length: an effect made from the same recipe takes one back.
+    private readonly Dictionary<int, Stack<Particle[]>> _spareParticles = new();
+
+    internal Particle[] TakeParticles(int length) =>
+        _spareParticles.TryGetValue(length, out var spare) && spare.Count > 0 ? spare.Pop() : new Particle[length];
+
+    internal void GiveBackParticles(Particle[] particles)
+    {
+        if (!_spareParticles.TryGetValue(particles.Length, out var spare)) _spareParticles[particles.Length] = spare = new Stack<Particle[]>();
+        spare.Push(particles);
+    }
     internal void AddLight(Light l) => _lights.Add(l);
     internal void AddCamera(Camera c) => _cameras.Add(c);
     internal void AddAudioSource(AudioSource s) => _audioSources.Add(s);

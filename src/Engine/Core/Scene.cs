@@ -364,12 +364,26 @@ public sealed partial class Scene
 
     public void SetPause(bool paused) => ForEachLive(b => b.OnPause(paused));
 
-    // A copy of its own: a checkpoint may be asked for from inside a frame step, whose buffer this must not touch.
+    // A copy of its own: a checkpoint may be asked for from inside a frame step, whose buffer this
+    // must not touch. The copy is kept for the next time; a call made from within one gets a fresh one.
     private void ForEachLive(Action<Behaviour> call)
     {
-        foreach (var b in _behaviours.ToArray())
-            if (b.live && !b.destroyed) Guard(b, call);
+        var copy = _liveBuffer ?? new List<Behaviour>();
+        _liveBuffer = null;
+        copy.AddRange(_behaviours);
+        try
+        {
+            foreach (var b in copy)
+                if (b.live && !b.destroyed) Guard(b, call);
+        }
+        finally
+        {
+            copy.Clear();
+            _liveBuffer = copy;
+        }
     }
+
+    private List<Behaviour>? _liveBuffer = new();
 
     // ---- Behaviour bookkeeping -------------------------------------------------------------
 

@@ -6,6 +6,7 @@ namespace Headcount.Engine.Core;
 public static class SceneHooks
 {
     private static int _ran;
+    private static Task<List<MethodInfo>>? _finding;
 
     public static bool hasRun => Volatile.Read(ref _ran) != 0;
 
@@ -13,7 +14,8 @@ public static class SceneHooks
     internal static void RunAfterFirstSceneLoad()
     {
         if (Volatile.Read(ref _ran) != 0 || Interlocked.Exchange(ref _ran, 1) != 0) return;
-        foreach (var hook in Find())
+        var found = Interlocked.Exchange(ref _finding, null);
+        foreach (var hook in found != null ? found.GetAwaiter().GetResult() : Find())
         {
             try { hook.Invoke(null, null); }
             catch (TargetInvocationException e)
@@ -24,8 +26,22 @@ public static class SceneHooks
         }
     }
 
+    /// <summary>
+    /// Starts looking for the hooks on a worker thread, so the first frame finds them ready: the search
+    /// reads every type of the game. A host calls it once the game's assemblies are loaded.
+    /// </summary>
+    public static void BeginFind()
+    {
+        if (Volatile.Read(ref _ran) != 0 || Volatile.Read(ref _finding) != null) return;
+        Interlocked.CompareExchange(ref _finding, Task.Run(Find), null);
+    }
+
     /// <summary>Lets a test process act as a fresh start.</summary>
-    internal static void Reset() => Interlocked.Exchange(ref _ran, 0);
+    internal static void Reset()
+    {
+        Interlocked.Exchange(ref _finding, null);
+        Interlocked.Exchange(ref _ran, 0);
+    }
 
     /// <summary>
     /// The marked methods of every assembly that uses the engine, loaded or referenced from a loaded

@@ -50,12 +50,17 @@ public sealed class SceneDirector
         return load;
     }
 
-    /// <summary>One frame of the playing scene, then one step of the pending load.</summary>
+    /// <summary>
+    /// One frame of the playing scene, then one step of the pending load. A load asked for during
+    /// this frame takes its first step in the next: the frame that asked is shown without waiting
+    /// for it (a splash's first frame comes up before the game behind it starts building).
+    /// </summary>
     public void Step(float unscaledDelta, double? realtime = null)
     {
+        var waiting = _pending;
         active?.Step(unscaledDelta, realtime);
         var load = _pending;
-        if (load == null) return;
+        if (load == null || load != waiting) return;
         if (!load.build.isBuilt)
         {
             try

@@ -6,7 +6,9 @@ using Headcount.Engine.Rendering;
 namespace Headcount.Engine.Particles;
 
 /// <summary>
-/// Emits and moves particles in a preallocated array. A play emits for <see cref="duration"/>
+/// Emits and moves particles in an array sized by <see cref="maxParticles"/>, taken from the scene's
+/// spare arrays on the first emission and given back when the effect is destroyed, so effects made
+/// and destroyed again and again (a boss's blows) do not allocate theirs anew. A play emits for <see cref="duration"/>
 /// (again and again when <see cref="looping"/>); when a finished or stopped effect has no live
 /// particles left, <see cref="Behaviour.OnParticleStopped"/> is raised once on its object.
 /// </summary>
@@ -14,7 +16,7 @@ public sealed class ParticleEffect : Behaviour
 {
     private const float Gravity = 9.81f;
 
-    private Particle[] _particles = new Particle[64];
+    private Particle[] _particles = Array.Empty<Particle>();
     private int _count;
     private int _maxParticles = 64;
     private float _time;
@@ -45,7 +47,7 @@ public sealed class ParticleEffect : Behaviour
         set
         {
             _maxParticles = Math.Max(1, value);
-            if (_particles.Length < _maxParticles) Array.Resize(ref _particles, _maxParticles);
+            if (_particles.Length != 0 && _particles.Length < _maxParticles) Grow();
             if (_count > _maxParticles) _count = _maxParticles;
         }
     }
@@ -152,6 +154,13 @@ public sealed class ParticleEffect : Behaviour
 
     protected internal override void OnAttached() => scene.AddParticleEffect(this);
 
+    protected internal override void OnDestroyed()
+    {
+        _count = 0;
+        if (_particles.Length != 0) scene.GiveBackParticles(_particles);
+        _particles = Array.Empty<Particle>();
+    }
+
     protected internal override void OnEnabled()
     {
         if (playOnEnable) Play();
@@ -244,8 +253,17 @@ public sealed class ParticleEffect : Behaviour
         }
     }
 
+    private void Grow()
+    {
+        var old = _particles;
+        _particles = scene.TakeParticles(_maxParticles);
+        Array.Copy(old, _particles, _count);
+        if (old.Length != 0) scene.GiveBackParticles(old);
+    }
+
     private void Spawn()
     {
+        if (_particles.Length < _maxParticles) Grow();
         var random = scene.random;
         ShapePoint(random, out var localPos, out var localDir);
         ref var p = ref _particles[_count++];

@@ -47,9 +47,11 @@ public sealed class HttpFormPost : IFormPoster, IDisposable
             _mainThread.Post(() => completed(new FormPostResult(true, false, 0, "closed")));
             return;
         }
-        var content = new FormUrlEncodedContent(form.ToArray());
+        var fields = form.ToArray();
         Interlocked.Increment(ref _inFlight);
-        _ = Send(uri, content, completed);
+        // Wholly on a worker: HttpClient's first request sets up its handler and starts connecting
+        // before its first wait, tens of milliseconds the frame that posted would otherwise pay.
+        _ = Task.Run(() => Send(uri, new FormUrlEncodedContent(fields), completed));
     }
 
     private async Task Send(Uri uri, HttpContent content, Action<FormPostResult> completed)

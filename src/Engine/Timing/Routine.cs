@@ -3,8 +3,40 @@ using Headcount.Engine.Core;
 
 namespace Headcount.Engine.Timing;
 
-/// <summary>A running time-sliced routine; yield it from another routine to wait for its end.</summary>
-public sealed class Routine
+/// <summary>
+/// A started routine; yield it from another routine to wait for its end. Its run is recycled for a
+/// later routine once it has ended, so a handle kept past that end still reads as finished.
+/// </summary>
+public readonly struct Routine
+{
+    private readonly RoutineRun? _run;
+    private readonly int _stamp;
+
+    internal Routine(RoutineRun run)
+    {
+        _run = run;
+        _stamp = run.stamp;
+    }
+
+    private bool current => _run != null && _run.stamp == _stamp;
+
+    public bool isFinished => !current || _run!.isFinished;
+
+    public Behaviour? owner => current ? _run!.owner : null;
+
+    public string? name => current ? _run!.name : null;
+
+    public void Stop()
+    {
+        if (current) _run!.Stop();
+    }
+}
+
+/// <summary>
+/// What runs a routine or a delayed call. Kept by the scheduler and made over for the next one once
+/// it has ended: starting a routine allocates nothing but its body.
+/// </summary>
+internal sealed class RoutineRun
 {
     // The body running now and the callers it was yielded from, the nearest apart: most routines
     // nest once at most, so the stack is made only for a second level.
@@ -13,29 +45,27 @@ public sealed class Routine
     private Stack<IEnumerator>? _callers;
     private double _resumeAt;
     private bool _resumeOnRealtime;
-    private Routine? _awaiting;
+    private Routine _awaiting;
+    private bool _isAwaiting;
     private int _lastStepFrame = -1;
 
-    internal Routine(Behaviour owner, string? name, IEnumerator body)
+    internal RoutineRun(Behaviour owner, string? name, IEnumerator? body, Action? call)
     {
         this.owner = owner;
         this.name = name;
         _top = body;
+        invokeCall = call;
+        isInvoke = call != null;
     }
 
-    // A delayed call: no body, only the call at its deadline. Never handed out, so it is recycled.
-    internal Routine(Behaviour owner, string name, Action call)
-    {
-        this.owner = owner;
-        this.name = name;
-        invokeCall = call;
-    }
+    /// <summary>Moves on each time the run is made over, so handles on its earlier routines go stale.</summary>
+    internal int stamp;
 
     public Behaviour owner { get; private set; }
     public string? name { get; private set; }
     public bool isFinished { get; private set; }
     internal Action? invokeCall { get; private set; }
-    internal bool isInvoke => invokeCall != null;
+    internal bool isInvoke { get; private set; }
 
     /// <summary>Where the routine stands in its scheduler's list, kept by the scheduler.</summary>
     internal int slot;
@@ -46,19 +76,30 @@ public sealed class Routine
         _top = null;
         _caller = null;
         _callers?.Clear();
-        _awaiting = null;
+        _awaiting = default;
+        _isAwaiting = false;
     }
 
-    /// <summary>Makes a finished delayed call over as a fresh one.</summary>
-    internal void Reuse(Behaviour newOwner, string newName, Action call)
+    /// <summary>Makes a finished run over as a fresh routine (a body) or delayed call (a call).</summary>
+    internal void Reuse(Behaviour newOwner, string? newName, IEnumerator? body, Action? call)
     {
+        stamp++;
         owner = newOwner;
         name = newName;
+        _top = body;
         invokeCall = call;
+        isInvoke = call != null;
         isFinished = false;
         _resumeAt = 0;
         _resumeOnRealtime = false;
         _lastStepFrame = -1;
+    }
+
+    /// <summary>Lets go of what an ended run still holds, so a spare run keeps nothing alive.</summary>
+    internal void Release()
+    {
+        Stop();
+        invokeCall = null;
     }
 
     /// <summary>Sets the deadline of a delayed call: scaled seconds from now, as a yielded wait would.</summary>
@@ -73,10 +114,11 @@ public sealed class Routine
     internal void Step(SceneTime clock)
     {
         if (isFinished || _lastStepFrame == clock.frameCount) return;
-        if (_awaiting != null)
+        if (_isAwaiting)
         {
             if (!_awaiting.isFinished) return;
-            _awaiting = null;
+            _awaiting = default;
+            _isAwaiting = false;
         }
         if (_resumeAt > 0)
         {
@@ -87,12 +129,12 @@ public sealed class Routine
         }
         _lastStepFrame = clock.frameCount;
 
-        if (invokeCall != null)
+        if (isInvoke)
         {
             isFinished = true;
             try
             {
-                invokeCall();
+                invokeCall!();
             }
             catch (Exception e)
             {
@@ -142,6 +184,7 @@ public sealed class Routine
                 case Routine other:
                     if (other.isFinished) continue;
                     _awaiting = other;
+                    _isAwaiting = true;
                     return;
                 case IEnumerator nested:
                     if (_caller != null) (_callers ??= new Stack<IEnumerator>(2)).Push(_caller);

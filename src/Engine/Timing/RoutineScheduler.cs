@@ -8,9 +8,9 @@ public sealed class RoutineScheduler
 {
     private readonly Scene _scene;
     // A routine sent to the back leaves a hole (null) in its old slot until the next compaction.
-    private readonly List<Routine?> _running = new();
-    // Finished delayed calls, made over by the next Invoke: a delayed call is never handed out.
-    private readonly Stack<Routine> _spareCalls = new();
+    private readonly List<RoutineRun?> _running = new();
+    // Ended runs, made over by the next start: a handle on one knows it by its stamp.
+    private readonly Stack<RoutineRun> _spare = new();
 
     internal RoutineScheduler(Scene scene) => _scene = scene;
 
@@ -41,43 +41,45 @@ public sealed class RoutineScheduler
     internal Routine Start(Behaviour owner, string? name, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var routine = new Routine(owner, name, body);
         if (!owner.sceneObject.activeInHierarchy || owner.destroyed)
         {
             // An inactive object cannot run routines: the routine ends before it begins.
-            routine.Stop();
-            return routine;
+            return default;
         }
+        var routine = Take(owner, name, body, null);
+        var handle = new Routine(routine);
         Add(routine);
         // The body runs at once up to its first yield, like a plain call would.
         routine.Step(_scene.clock);
-        return routine;
+        return handle;
     }
 
     internal void StartInvoke(Behaviour owner, string name, Action call, float delay)
     {
         ArgumentNullException.ThrowIfNull(call);
         if (!owner.sceneObject.activeInHierarchy || owner.destroyed) return;
-        Routine routine;
-        if (_spareCalls.Count > 0)
-        {
-            routine = _spareCalls.Pop();
-            routine.Reuse(owner, name, call);
-        }
-        else routine = new Routine(owner, name, call);
+        var routine = Take(owner, name, null, call);
         Add(routine);
         if (delay > 0f) routine.Delay(_scene.clock, delay);
         else routine.Step(_scene.clock);
     }
 
-    private void Add(Routine routine)
+    private RoutineRun Take(Behaviour owner, string? name, IEnumerator? body, Action? call)
+    {
+        if (_spare.Count == 0) return new RoutineRun(owner, name, body, call);
+        var run = _spare.Pop();
+        run.Reuse(owner, name, body, call);
+        return run;
+    }
+
+    private void Add(RoutineRun routine)
     {
         routine.slot = _running.Count;
         _running.Add(routine);
     }
 
     /// <summary>Moves a running routine to the back of the list, as if it had just been started.</summary>
-    internal void Requeue(Routine routine)
+    internal void Requeue(RoutineRun routine)
     {
         int at = routine.slot;
         if (at < _running.Count && _running[at] == routine) _running[at] = null;
@@ -129,7 +131,8 @@ public sealed class RoutineScheduler
             if (r == null) continue;
             if (r.isFinished)
             {
-                if (r.isInvoke) _spareCalls.Push(r);
+                r.Release();
+                _spare.Push(r);
                 continue;
             }
             r.slot = kept;

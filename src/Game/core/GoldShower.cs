@@ -27,7 +27,7 @@ public sealed class GoldShower
     /// <summary>A routine that ends by setting the exact gold; with every one of them ended nothing is owed.</summary>
     public void HeldBy(Routine? routine)
     {
-        if (routine != null) _holders.Add(routine);
+        if (routine is { } held) _holders.Add(held);
     }
 
     /// <summary>Something that pays the gold when it ends (a coin effect): owed while it lives.</summary>

@@ -22,4 +22,18 @@ public sealed class SceneHooksTests
         Assert.Equal(1, _calls);
         Assert.True(SceneHooks.hasRun);
     }
+
+    [Fact]
+    public void Hooks_looked_for_ahead_run_once_at_the_first_frame()
+    {
+        Interlocked.Exchange(ref _calls, 0);
+        SceneHooks.Reset();
+        SceneHooks.BeginFind();
+        SceneHooks.BeginFind();
+        Assert.Equal(0, _calls);
+        var first = new Scene("first");
+        first.Step(0.1f);
+        first.Step(0.1f);
+        Assert.Equal(1, _calls);
+    }
 }

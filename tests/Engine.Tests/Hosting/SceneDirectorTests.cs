@@ -180,4 +180,31 @@ public class SceneDirectorTests : IDisposable
             load = starter.scene.director!.LoadAsync(name);
         }
     }
+
+    [Fact]
+    public void A_load_asked_for_during_a_frame_starts_building_on_the_next()
+    {
+        var (director, host, first) = Start();
+        var made = new List<Probe>();
+        var name = Staged("next-frame", 2, made);
+        var starter = first.CreateObject("starter").AddComponent<Probe>();
+        SceneLoad? load = null;
+        starter.StartRoutine(Begin());
+
+        host.Step();
+        Assert.NotNull(load);
+        Assert.Empty(made);                          // the asking frame was not held by the build
+        Assert.Equal(0f, load!.progress);
+        host.Step();
+        Assert.Single(made);
+        host.Step(2);
+        Assert.True(load.isDone);
+        Assert.Same(made[0].scene, host.scene);
+
+        IEnumerator Begin()
+        {
+            yield return null;
+            load = starter.scene.director!.LoadAsync(name);
+        }
+    }
 }

@@ -87,4 +87,31 @@ public class ParticleEffectTests
         Assert.True(p.position.Y < -0.1f, $"fell to {p.position.Y}");
         Assert.True(p.color.a < 1f && p.color.a > 0f);
     }
+
+    [Fact]
+    public void An_effect_made_again_after_one_was_destroyed_takes_its_particles_back()
+    {
+        var scene = new Scene("blows", 3);
+        var host = new HeadlessHost(scene);
+        ParticleEffect Blow()
+        {
+            var effect = scene.CreateObject("blow").AddComponent<ParticleEffect>();
+            effect.maxParticles = 2000;
+            effect.bursts = [new ParticleBurst(0f, 50)];
+            return effect;
+        }
+        var first = Blow();
+        host.Step();
+        Assert.Equal(50, first.particleCount);
+        scene.Destroy(first.sceneObject);
+        host.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var second = Blow();
+        host.Step();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(50, second.particleCount);
+        // Two thousand particles would be tens of kilobytes; the object and its parts are a few hundred bytes.
+        Assert.InRange(allocated, 0, 8_000);
+    }
 }

@@ -45,6 +45,15 @@ public class RoutineTests
 
         public void CallAgainAndAgain() => Invoke("Again", _again ??= () => { calls++; CallAgainAndAgain(); }, 0.1f);
 
+        /// <summary>A body kept and rewound, so a restart makes nothing new but what the scheduler makes.</summary>
+        public readonly Pause pause = new();
+
+        public void StartAgainAndAgain()
+        {
+            pause.Reset();
+            StartRoutine(pause);
+        }
+
         public IEnumerator Outer(List<string> log)
         {
             log.Add("outer-start");
@@ -58,6 +67,15 @@ public class RoutineTests
             yield return shortWait;
             log.Add("inner-end");
         }
+    }
+
+    /// <summary>Two frames of nothing, then the end; rewound by Reset.</summary>
+    private sealed class Pause : IEnumerator
+    {
+        private int _left;
+        public object? Current => null;
+        public bool MoveNext() => _left-- > 0;
+        public void Reset() => _left = 2;
     }
 
     private static (Scene, HeadlessHost, Runner) Fixture()
@@ -192,5 +210,40 @@ public class RoutineTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
         Assert.Equal(30, r.calls);
+    }
+
+    [Fact]
+    public void Routines_started_again_and_again_allocate_nothing_once_warmed()
+    {
+        var (_, host, r) = Fixture();
+        for (int i = 0; i < 60; i++)
+        {
+            r.StartAgainAndAgain();
+            host.Step(4);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++)
+        {
+            r.StartAgainAndAgain();
+            host.Step(4);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void A_handle_kept_past_its_routine_stays_finished_when_its_run_serves_another()
+    {
+        var (_, host, r) = Fixture();
+        var ended = r.StartRoutine(r.Outer(new List<string>()));
+        host.Step(60);
+        Assert.True(ended.isFinished);
+        var looping = r.StartRoutine(r.Looping());
+        ended.Stop();                                   // stale: must not stop the routine now on its run
+        int before = r.loops;
+        host.Step(5);
+        Assert.True(ended.isFinished);
+        Assert.Null(ended.owner);
+        Assert.False(looping.isFinished);
+        Assert.Equal(before + 5, r.loops);
     }
 }

@@ -29,12 +29,12 @@ public static class SceneCatalog
         SceneRegistry.Register(ZombieSandbox.Name, ZombieSandbox.Build);
         SceneRegistry.Register(OffersSandbox.Name, OffersSandbox.Build);
         SceneRegistry.Register(BossSandbox.Name, BossSandbox.Build);
+        SceneRegistry.Register(BonusSandbox.Name, BonusSandbox.Build);
         SceneRegistry.Register(JailSandbox.Name, JailSandbox.Build);
         SceneRegistry.Register(JailSandbox.GunName, JailSandbox.BuildGun);
         SceneRegistry.Register(JailSandbox.CrewName, JailSandbox.BuildCrew);
         SceneRegistry.Register(JailSandbox.RevealName, JailSandbox.BuildReveal);
         SceneRegistry.Register(WheelSandbox.Name, WheelSandbox.Build);
         SceneRegistry.Register(WheelSandbox.GoldName, WheelSandbox.BuildGold);
-        SceneRegistry.Register(BonusSandbox.Name, BonusSandbox.Build);
     }
 }

@@ -1,0 +1,39 @@
+#!/usr/bin/env bash
+# Whole frames under the machine's GL at the game's window size: the bonus stage, a fight with each
+# boss kind and the 500-model, 2,000-particle scene, each played for a few seconds with
+# --bench-render (uncapped), one after the other under one X server.
+#   bench/render.sh [SECONDS] [-- EXTRA HEADCOUNT ARGS]      (default 10 s a scene)
+# RENDER_EXE=path times an executable already built instead of publishing one.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+seconds=${1:-10}
+shift || true
+[ "${1:-}" = "--" ] && shift
+extra=("$@")
+
+if [ -z "${DISPLAY:-}" ]; then
+  exec xvfb-run -a -s "-screen 0 1280x1200x24" "$0" "$seconds" -- "${extra[@]}"
+fi
+
+work=$(mktemp -d /tmp/headcount-render.XXXXXX)
+trap 'rm -rf "$work"' EXIT
+exe=${RENDER_EXE:-}
+if [ -z "$exe" ]; then
+  log=$(dotnet publish -c Release -v q -nologo src/Desktop -o "$work/game" 2>&1) || { echo "$log" >&2; exit 1; }
+  exe=$work/game/Headcount
+fi
+
+scenes=("bonus-test" "boss-test --day 0" "boss-test --day 1" "boss-test --day 2" "boss-test --day 3" "boss-test --day 4" "world-bench")
+names=("bonus stage" "boss grand" "boss pierrot" "boss poison" "boss rabbit" "boss ruckby" "world-bench")
+printf '%-14s %12s %12s %10s  %s\n' scene "median ms" "95th ms" "draw CPU" "last frame"
+for i in "${!scenes[@]}"; do
+  read -r -a args <<< "${scenes[$i]}"
+  line=$("$exe" --data-dir "$work/data-$i" --scene "${args[@]}" --seconds "$seconds" --bench-render "${extra[@]}" 2>&1 | grep "world renderer" || true)
+  if [ -z "$line" ]; then printf '%-14s %s\n' "${names[$i]}" "no report"; continue; fi
+  whole=${line#*whole frame }
+  median=$(sed -E 's/.*median ([0-9.]+) ms.*/\1/' <<< "${whole%%;*}")
+  p95=$(sed -E 's/.*95th percentile ([0-9.]+) ms.*/\1/' <<< "${whole%%;*}")
+  cpu=${line#*own thread\'s CPU }
+  cpu=$(sed -E 's/.*median ([0-9.]+) ms.*/\1/' <<< "${cpu%%;*}")
+  printf '%-14s %12s %12s %10s  %s\n' "${names[$i]}" "$median" "$p95" "$cpu" "${line##*last frame }"
+done
