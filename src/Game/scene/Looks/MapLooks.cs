@@ -179,7 +179,9 @@ public static class MapLooks
 
     private static Model Body(string name, Material clothes, float bend) => new(name,
     [
-        Part(Primitive.Box, new(0f, -0.19f, 0f), new(2.2f, 0.02f, 1.6f), Stain),
+        // Two flat pools run together read as spilt blood; a square one read as a rug.
+        Part(Primitive.Cylinder, new(0f, -0.19f, 0.1f), new(2.0f, 0.02f, 1.5f), Stain),
+        Part(Primitive.Cylinder, new(0.55f, -0.191f, -0.5f), new(1.1f, 0.02f, 0.9f), Stain),
         Part(Primitive.Capsule, new(0f, -0.02f, 0f), new(90f, 0f, 0f), new(0.55f, 0.9f, 0.35f), clothes),
         Part(Primitive.Sphere, new(0f, -0.02f, 0.62f), new(0.38f, 0.34f, 0.38f), Pale),
         Part(Primitive.Capsule, new(0.45f, -0.08f, 0.15f), new(90f, bend, 0f), new(0.16f, 0.6f, 0.16f), Pale),
