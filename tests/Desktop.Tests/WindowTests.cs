@@ -60,8 +60,8 @@ public sealed class WindowTests : IDisposable
         Skip.IfNot(GameProcess.CanOpenWindows, "no display and no xvfb-run");
         var shot = Path.Combine(_dir, "shot.png");
         var result = GameProcess.Run(window: true, TimeSpan.FromSeconds(180),
-            // Past the splash (3 s) and the title, which the demo pilot taps through.
-            "--autoplay", "--frames", "480", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"), "--seed", "1");
+            // The game itself, without the splash and the title: the survivor stands in the start shelter.
+            "--scene", "game", "--frames", "240", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"), "--seed", "1");
         Assert.True(result.exitCode == 0, result.stderr);
         var image = PngImage.Load(shot);
         Assert.Equal(540, image.width);
@@ -70,8 +70,7 @@ public sealed class WindowTests : IDisposable
         Assert.True(DistinctColours(image) > 200, "the picture is nearly one flat colour");
         // The gold counter's coin sits in the top left corner.
         Assert.True(AnyPixel(image, 30, 36, 62, 68, p => p.r > 200 && p.g > 150 && p.b < 110), "no gold coin at the top left");
-        // Grass somewhere in the lower half, above the banner: where the pilot has walked by then varies
-        // with the real frame time, and the shelter's yard may fill the middle.
+        // Grass somewhere in the lower half, above the banner: the shelter's yard fills the middle.
         Assert.True(AnyPixel(image, 0, 560, 540, 1000, p => p.g > p.r + 20 && p.g > p.b + 20), "no grass on the ground");
     }
 
