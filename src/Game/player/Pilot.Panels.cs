@@ -30,8 +30,9 @@ public partial class Pilot
         var ui = m.uiManager;
         // The lessons' cards count once their confirm button takes a tap.
         var wheel = ui?.roulette;
-        var open = Open(ui?.tutorial) ?? Open(ui?.reward) ?? Open(ui?.clearRV?.sceneObject) ?? Open(ui?.diePanel)
-            ?? Open(ui?.udleUI?.sceneObject) ?? Open(wheel?.sceneObject) ?? Lesson(homeHintOk) ?? Lesson(firstPlayOk);
+        // The wheel first: it lies over the stage-clear panel that a sale can open beneath it.
+        var open = Open(ui?.tutorial) ?? Open(ui?.reward) ?? Open(wheel?.sceneObject) ?? Open(ui?.clearRV?.sceneObject)
+            ?? Open(ui?.diePanel) ?? Open(ui?.udleUI?.sceneObject) ?? Lesson(homeHintOk) ?? Lesson(firstPlayOk);
         if (open == null)
         {
             _panel = null;
