@@ -61,14 +61,20 @@ public class BOSSCtrl : EnemyCtrl
         StartRoutine(DelayAgro());
     }
 
-    public override IEnumerator DelayAgro()
+    public override IEnumerator DelayAgro() => Wake(oneSecond, _agroShake);
+
+    /// <summary>
+    /// The wake-up the kinds share: the survivor held, the boss turned to it and finding it for
+    /// <paramref name="find"/>, the camera shaken for <paramref name="shake"/>, then the fight.
+    /// </summary>
+    protected IEnumerator Wake(Wait find, Wait shake)
     {
         Hold(true);
         FaceSurvivor();
         animator?.SetTrigger("FIND");
-        yield return oneSecond;
+        yield return find;
         ShakeCamera(1.5f, 2f, 180, fadeOut: true);
-        yield return _agroShake;
+        yield return shake;
         animator?.SetTrigger("BATTLE");
         Hold(false);
         boss = BOSS.SKILL;

@@ -109,19 +109,7 @@ public class Rabbit_BOSS : BOSSCtrl
         GameManager.instance?.bossVisible?.ReturnCam();
     }
 
-    public override IEnumerator DelayAgro()
-    {
-        Hold(true);
-        FaceSurvivor();
-        animator?.SetTrigger("FIND");
-        yield return _twoSeconds;
-        ShakeCamera(1.5f, 2f, 180, fadeOut: true);
-        yield return _revealShake;
-        animator?.SetTrigger("BATTLE");
-        Hold(false);
-        boss = BOSS.SKILL;
-        StartRoutine(ZombieAI());
-    }
+    public override IEnumerator DelayAgro() => Wake(_twoSeconds, _revealShake);
 
     /// <summary>
     /// One think cycle after another, as one routine that requeues itself. The rabbit walks in every

@@ -153,8 +153,8 @@ public static class BossSetup
         boss.box = scene.CreateObject("Box", root.transform).transform;
         boss.deadBody = DeadBody;
         boss.swipEffect = SwipImpact;
-        boss.trail = Trail(hand);
-        (boss.eatEffect, boss.eatEffectTwo) = EatEffects(root);
+        boss.trail = GameEffects.CleaverTrail(hand);
+        (boss.eatEffect, boss.eatEffectTwo) = GameEffects.Meal(root);
     });
 
     /// <summary>A trigger sphere on a child that only the fighters meet.</summary>
@@ -189,74 +189,6 @@ public static class BossSetup
         fill.sortingOrder = 5;
         obj.SetActive(false);
         return (outline, fill);
-    }
-
-    /// <summary>Streaks round the cleaver while it is swung up for the throw.</summary>
-    private static SceneObject Trail(Transform hand)
-    {
-        var obj = hand.sceneObject.scene.CreateObject("Trail", hand);
-        obj.transform.localPosition = new Vector3(0f, -0.2f, 1.4f);
-        var e = obj.AddComponent<ParticleEffect>();
-        e.looping = true;
-        e.playOnEnable = true;
-        e.duration = 1f;
-        e.emissionRate = 60f;
-        e.maxParticles = 60;
-        e.shape = ParticleShape.Sphere;
-        e.shapeRadius = 0.4f;
-        e.startLifetime = new FloatRange(0.25f, 0.4f);
-        e.startSpeed = new FloatRange(0.1f, 0.4f);
-        e.startSize = new FloatRange(0.25f, 0.45f);
-        e.endSizeScale = 0.1f;
-        e.startColor = Color.FromHex("#FFF2C0");
-        e.endColor = new Color(1f, 0.3f, 0.1f, 0f);
-        e.material = GameLooks.Spark;
-        obj.SetActive(false);
-        return obj;
-    }
-
-    /// <summary>Gore flying from the meal, and the green glow of the heal rising round the boss.</summary>
-    private static (ParticleEffect gore, ParticleEffect glow) EatEffects(SceneObject root)
-    {
-        var scene = root.scene;
-        var goreObj = scene.CreateObject("EatEffect", root.transform);
-        goreObj.transform.localPosition = new Vector3(0f, 1.2f, 2.6f);
-        var gore = goreObj.AddComponent<ParticleEffect>();
-        gore.looping = true;
-        gore.playOnEnable = false;
-        gore.duration = 1f;
-        gore.emissionRate = 24f;
-        gore.maxParticles = 40;
-        gore.shape = ParticleShape.Hemisphere;
-        gore.shapeRadius = 0.5f;
-        gore.startLifetime = new FloatRange(0.4f, 0.7f);
-        gore.startSpeed = new FloatRange(2.5f, 5f);
-        gore.startSize = new FloatRange(0.2f, 0.4f);
-        gore.gravity = 12f;
-        gore.endSizeScale = 0.5f;
-        gore.startColor = Color.FromHex("#A01818");
-        gore.endColor = new Color(0.35f, 0.03f, 0.03f, 0f);
-        gore.material = GameLooks.Blood;
-
-        var glowObj = scene.CreateObject("EatEffectTwo", root.transform);
-        glowObj.transform.localPosition = new Vector3(0f, 1.6f, 0f);
-        var glow = glowObj.AddComponent<ParticleEffect>();
-        glow.looping = true;
-        glow.playOnEnable = false;
-        glow.duration = 1f;
-        glow.emissionRate = 30f;
-        glow.maxParticles = 60;
-        glow.shape = ParticleShape.Sphere;
-        glow.shapeRadius = 1.6f;
-        glow.startLifetime = new FloatRange(0.8f, 1.3f);
-        glow.startSpeed = new FloatRange(0.3f, 0.8f);
-        glow.startSize = new FloatRange(0.2f, 0.4f);
-        glow.gravity = -2.5f;
-        glow.endSizeScale = 0.2f;
-        glow.startColor = Color.FromHex("#9CFF6A");
-        glow.endColor = new Color(0.3f, 1f, 0.4f, 0f);
-        glow.material = BossLooks.Glass;
-        return (gore, glow);
     }
 
     /// <summary>

@@ -686,4 +686,55 @@ public static class GameEffects
         e.endColor = new Color(0.94f, 0.95f, 0.97f, 0.16f);
         return e;
     }
+
+    // ---- The grand boss -------------------------------------------------------------------------
+
+    /// <summary>Streaks round the cleaver while it is swung up for the throw; shown by the throw.</summary>
+    public static SceneObject CleaverTrail(Transform hand)
+    {
+        var obj = Child(hand, "Trail");
+        obj.transform.localPosition = new Vector3(0f, -0.2f, 1.4f);
+        var e = Stream(obj, GameLooks.Spark, 60f, 60, playOnEnable: true);
+        e.shape = ParticleShape.Sphere;
+        e.shapeRadius = 0.4f;
+        e.startLifetime = new FloatRange(0.25f, 0.4f);
+        e.startSpeed = new FloatRange(0.1f, 0.4f);
+        e.startSize = new FloatRange(0.25f, 0.45f);
+        e.endSizeScale = 0.1f;
+        e.startColor = Color.FromHex("#FFF2C0");
+        e.endColor = new Color(1f, 0.3f, 0.1f, 0f);
+        obj.SetActive(false);
+        return obj;
+    }
+
+    /// <summary>Gore flying from the meal, and the green glow of the heal rising round the boss.</summary>
+    public static (ParticleEffect gore, ParticleEffect glow) Meal(SceneObject root)
+    {
+        var goreObj = Child(root.transform, "EatEffect");
+        goreObj.transform.localPosition = new Vector3(0f, 1.2f, 2.6f);
+        var gore = Stream(goreObj, GameLooks.Blood, 24f, 40, playOnEnable: false);
+        gore.shape = ParticleShape.Hemisphere;
+        gore.shapeRadius = 0.5f;
+        gore.startLifetime = new FloatRange(0.4f, 0.7f);
+        gore.startSpeed = new FloatRange(2.5f, 5f);
+        gore.startSize = new FloatRange(0.2f, 0.4f);
+        gore.gravity = 12f;
+        gore.endSizeScale = 0.5f;
+        gore.startColor = Color.FromHex("#A01818");
+        gore.endColor = new Color(0.35f, 0.03f, 0.03f, 0f);
+
+        var glowObj = Child(root.transform, "EatEffectTwo");
+        glowObj.transform.localPosition = new Vector3(0f, 1.6f, 0f);
+        var glow = Stream(glowObj, BossLooks.Glass, 30f, 60, playOnEnable: false);
+        glow.shape = ParticleShape.Sphere;
+        glow.shapeRadius = 1.6f;
+        glow.startLifetime = new FloatRange(0.8f, 1.3f);
+        glow.startSpeed = new FloatRange(0.3f, 0.8f);
+        glow.startSize = new FloatRange(0.2f, 0.4f);
+        glow.gravity = -2.5f;
+        glow.endSizeScale = 0.2f;
+        glow.startColor = Color.FromHex("#9CFF6A");
+        glow.endColor = new Color(0.3f, 1f, 0.4f, 0f);
+        return (gore, glow);
+    }
 }
