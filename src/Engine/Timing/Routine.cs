@@ -73,11 +73,22 @@ internal sealed class RoutineRun
     public void Stop()
     {
         isFinished = true;
+        HandBack(_top);
+        HandBack(_caller);
         _top = null;
         _caller = null;
-        _callers?.Clear();
+        if (_callers != null)
+        {
+            while (_callers.Count > 0) HandBack(_callers.Pop());
+        }
         _awaiting = default;
         _isAwaiting = false;
+    }
+
+    /// <summary>A pooled body whose part in this run is over goes back to its pool.</summary>
+    internal static void HandBack(IEnumerator? body)
+    {
+        if (body is PooledBody pooled) pooled.Release();
     }
 
     /// <summary>Makes a finished run over as a fresh routine (a body) or delayed call (a call).</summary>
@@ -160,6 +171,7 @@ internal sealed class RoutineRun
             if (isFinished) return;
             if (!more)
             {
+                HandBack(top);
                 _top = _caller;
                 _caller = _callers != null && _callers.Count > 0 ? _callers.Pop() : null;
                 continue;

@@ -44,6 +44,7 @@ public sealed class RoutineScheduler
         if (!owner.sceneObject.activeInHierarchy || owner.destroyed)
         {
             // An inactive object cannot run routines: the routine ends before it begins.
+            RoutineRun.HandBack(body);
             return default;
         }
         var routine = Take(owner, name, body, null);
