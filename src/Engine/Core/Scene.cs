@@ -23,6 +23,8 @@ public sealed partial class Scene
     private readonly List<Behaviour> _pendingWake = new();
     private readonly List<Behaviour> _phaseBuffer = new();
     private readonly List<SceneObject> _destroyQueue = new();
+    private readonly List<SceneObject> _destroyBatch = new();
+    private List<Behaviour>? _wakeBatch;
     private readonly List<(SceneObject obj, double at)> _delayedDestroys = new();
     private long _nextSequence;
     private int _buildDepth;
@@ -152,13 +154,25 @@ public sealed partial class Scene
     private void EndBuild()
     {
         if (--_buildDepth > 0) return;
-        while (_pendingWake.Count > 0)
+        // A wake may build more objects, whose own end of building wakes them with a batch of its own.
+        var batch = _wakeBatch ?? new List<Behaviour>();
+        _wakeBatch = null;
+        try
         {
-            // Declared order first, then creation order, as for every other phase.
-            _pendingWake.Sort(CompareOrder);
-            var batch = _pendingWake.ToArray();
-            _pendingWake.Clear();
-            foreach (var b in batch) Activate(b);
+            while (_pendingWake.Count > 0)
+            {
+                // Declared order first, then creation order, as for every other phase.
+                _pendingWake.Sort(CompareOrder);
+                batch.AddRange(_pendingWake);
+                _pendingWake.Clear();
+                for (int i = 0; i < batch.Count; i++) Activate(batch[i]);
+                batch.Clear();
+            }
+        }
+        finally
+        {
+            batch.Clear();
+            _wakeBatch = batch;
         }
     }
 
@@ -305,9 +319,10 @@ public sealed partial class Scene
         // Collect first, change after: a destroyed behaviour may ask for more destroys.
         while (_destroyQueue.Count > 0)
         {
-            var batch = _destroyQueue.ToArray();
+            _destroyBatch.AddRange(_destroyQueue);
             _destroyQueue.Clear();
-            foreach (var obj in batch) DestroyNow(obj);
+            for (int i = 0; i < _destroyBatch.Count; i++) DestroyNow(_destroyBatch[i]);
+            _destroyBatch.Clear();
         }
         _objects.RemoveAll(static o => o.isDestroyed);
         DropTweensOfDestroyed();

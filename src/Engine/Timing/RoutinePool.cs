@@ -33,10 +33,21 @@ public sealed class RoutinePool<TOwner> where TOwner : class
         if (_more != null)
             for (int i = 0; i < _more.Count; i++)
                 if (_more[i].TryTake()) return _more[i];
+        return Make(owner, inUse: true);
+    }
+
+    /// <summary>Makes the first body ahead of its first start, so that start allocates nothing either.</summary>
+    public void Prepare(TOwner owner)
+    {
+        if (_first == null) Make(owner, inUse: false);
+    }
+
+    private IEnumerator Make(TOwner owner, bool inUse)
+    {
         var body = _make(owner);
         var rewind = IteratorRewind.For(body.GetType());
         if (rewind == null) return body;
-        var pooled = new PooledBody(body, rewind);
+        var pooled = new PooledBody(body, rewind, inUse);
         if (_first == null) _first = pooled;
         else (_more ??= new List<PooledBody>(2)).Add(pooled);
         return pooled;
@@ -51,14 +62,15 @@ internal sealed class PooledBody : IEnumerator
 {
     private readonly IEnumerator _inner;
     private readonly Action<object> _rewind;
-    private bool _inUse = true;
+    private bool _inUse;
     // Wound back only between steps: a body stopped from inside its own step may still be running.
     private bool _stepping;
 
-    internal PooledBody(IEnumerator inner, Action<object> rewind)
+    internal PooledBody(IEnumerator inner, Action<object> rewind, bool inUse)
     {
         _inner = inner;
         _rewind = rewind;
+        _inUse = inUse;
     }
 
     internal bool TryTake()

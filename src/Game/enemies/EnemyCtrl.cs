@@ -54,13 +54,18 @@ public class EnemyCtrl : Behaviour
     private readonly Wait _agroPause = new(0f);
     private Action? _endFlash;
 
-    public virtual void agro() => StartRoutine(DelayAgro());
+    // A camp's zombies go back to sleep when the fighters leave and wake when they come again:
+    // both routines are started at every waking, so their bodies are kept and run again.
+    private readonly RoutinePool<EnemyCtrl> _wakings = new(static z => z.DelayAgro());
+    private readonly RoutinePool<EnemyCtrl> _thinking = new(static z => z.ZombieAI());
+
+    public virtual void agro() => StartRoutine(_wakings.Next(this));
 
     public virtual IEnumerator DelayAgro()
     {
         _agroPause.seconds = scene.random.Range(0f, 1f);
         yield return _agroPause;
-        StartRoutine(ZombieAI());
+        StartRoutine(_thinking.Next(this));
     }
 
     /// <summary>
@@ -153,6 +158,8 @@ public class EnemyCtrl : Behaviour
         origScale = transform.localScale;
         tween = BuildPunch(0.4f, 50);
         origMat = skinned?.material;
+        _wakings.Prepare(this);
+        _thinking.Prepare(this);
     }
 
     protected override void OnDestroyed()

@@ -129,14 +129,22 @@ public class PlayerCommand : Behaviour
         if (Hp <= 0) PlayerDead(false);
     }
 
-    public virtual IEnumerator ChangeMat(bool _isShake)
+    // A fighter blinks at every bite: the blink's bodies are kept and run again.
+    private readonly RoutinePool<PlayerCommand> _blinks = new(static f => f.Blink());
+    private readonly RoutinePool<PlayerCommand> _swaps = new(static f => f.SwapLooks());
+
+    public virtual IEnumerator ChangeMat(bool _isShake) => _blinks.Next(this);
+
+    private IEnumerator Blink()
     {
         IsDmg = true;
         yield return Swaps();
     }
 
     /// <summary>Eight swaps 0.08 s apart, damage look first and normal look last; the immunity ends with them.</summary>
-    protected IEnumerator Swaps()
+    protected IEnumerator Swaps() => _swaps.Next(this);
+
+    private IEnumerator SwapLooks()
     {
         for (int i = 0; i < 8; i++)
         {

@@ -212,6 +212,13 @@ public partial class PlayerCtrl : PlayerCommand
 
     public override IEnumerator ChangeMat(bool _isShake)
     {
+        // Read by the blink's first step, which runs as the routine starts.
+        _blinkIsShake = _isShake;
+        return _screenBlinks.Next(this);
+    }
+
+    private IEnumerator ScreenBlink()
+    {
         var cam = gm?.mainCam ?? Camera.main;
         var remembered = cam?.transform.localEulerAngles ?? Vector3.Zero;
         IsDmg = true;
@@ -221,7 +228,7 @@ public partial class PlayerCtrl : PlayerCommand
             panel.color = new Color(1f, 0f, 0f, 0.5f);
             panel.TweenFade(0f, 0.64f).SetRecyclable();
         }
-        if (!_isShake && cam != null)
+        if (!_blinkIsShake && cam != null)
         {
             // Kept in fields, not a closure: the blink outlasts the shake, so no second hit's
             // shake can overwrite them before this one ends.
@@ -232,6 +239,9 @@ public partial class PlayerCtrl : PlayerCommand
         }
         yield return Swaps();
     }
+
+    private readonly RoutinePool<PlayerCtrl> _screenBlinks = new(static p => p.ScreenBlink());
+    private bool _blinkIsShake;
 
     private void RestoreCamera()
     {

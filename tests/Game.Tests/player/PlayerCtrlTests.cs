@@ -160,6 +160,30 @@ public sealed class PlayerCtrlTests
         Assert.Equal(1, field.camera.transform.KillTweens());
     }
 
+    [Fact]
+    public void Each_bite_after_the_blink_blinks_again_and_shakes_only_when_its_hit_asks()
+    {
+        using var field = new SurvivorField();
+        var p = field.player;
+        var panel = field.manager.damagePanel!;
+        p.PlayerHit(1, false);
+        field.Seconds(0.7f);
+        Assert.False(p.IsDmg);
+        Assert.Equal(0, field.camera.transform.KillTweens());
+
+        // The second blink runs the first one's kept body again: it must start from the top.
+        p.PlayerHit(1, true);
+        Assert.True(p.IsDmg);
+        Assert.Equal(new Color(1f, 0f, 0f, 0.5f), panel.color);
+        Assert.Equal(0, field.camera.transform.KillTweens());
+        field.Seconds(0.7f);
+        Assert.False(p.IsDmg);
+
+        p.PlayerHit(1, false);
+        Assert.Equal(1, field.camera.transform.KillTweens());
+        Assert.Equal(2, p.Hp);
+    }
+
     [Theory]
     [InlineData(7, 0)]      // 0.7: green
     [InlineData(6, 1)]      // below 0.7: orange
