@@ -37,7 +37,7 @@ public static class AllocationCheck
         Pick("camp fight", () => GameScenarios.CampFight(), 600);
         Pick("bitten", () => GameScenarios.CampFight(bitten: true), 600);
         foreach (int scale in new[] { 1, 2, 4 })
-            Pick($"stage x{scale}", () => GameScenarios.StageWalk(scale), 1800);
+            Pick($"stage x{scale}", () => GameScenarios.StageWalk(scale), GameScenarios.StageWarmUp);
         Pick("bonus stage", GameScenarios.BonusStage, 600);
         for (int day = 0; day < GameScenarios.BossKinds.Length; day++)
         {

@@ -38,8 +38,7 @@ public class StageBench
     public void Setup()
     {
         _scene = GameScenarios.StageWalk(campScale);
-        // Past the whole map and back, so the camps on the way are awake and chasing.
-        GameScenarios.Run(_scene, 1800);
+        GameScenarios.Run(_scene, GameScenarios.StageWarmUp);
     }
 
     [Benchmark]

@@ -30,6 +30,12 @@ public static class GameScenarios
     public const float PatrolSouth = -60f;
     public const float PatrolNorth = 105f;
 
+    /// <summary>
+    /// Frames of the stage walk before it is measured: up the map and most of the way back, so every
+    /// camp has woken once and the routines running at once have reached their most.
+    /// </summary>
+    public const int StageWarmUp = 4000;
+
     /// <summary>In the boss's arena, inside its aggro sphere and within the survivor's shooting range.</summary>
     public static readonly Vector3 BossFightSpot = new(10f, GameLayers.GroundHeight, 120.5f);
 

@@ -46,6 +46,12 @@ public class BOSSCtrl : EnemyCtrl
     private readonly Wait _goldSettle = new(1.7f);
     private Collider[] _struck = Array.Empty<Collider>();
     private int _pattun;
+
+    // The skills and the pause after them come round every few seconds of a fight: their bodies are
+    // wound back and handed out again. The calls reach the kind's own versions.
+    protected readonly RoutinePool<BOSSCtrl> jumpRuns = new(static b => b.JumpAttack());
+    protected readonly RoutinePool<BOSSCtrl> swipRuns = new(static b => b.Swip());
+    protected readonly RoutinePool<BOSSCtrl> pauseRuns = new(static b => b.SKillDealy());
     private GoldShower? _rewardShower;
 
     public override void agro()
@@ -331,13 +337,13 @@ public class BOSSCtrl : EnemyCtrl
         switch (skillType)
         {
             case 0:
-                StartRoutine(JumpAttack());
+                StartRoutine(jumpRuns.Next(this));
                 break;
             case 1:
-                StartRoutine(Swip());
+                StartRoutine(swipRuns.Next(this));
                 break;
             default:
-                StartRoutine(pattun % 2 != 0 ? JumpAttack() : Swip());
+                StartRoutine(pattun % 2 != 0 ? jumpRuns.Next(this) : swipRuns.Next(this));
                 pattun++;
                 break;
         }

@@ -43,6 +43,7 @@ public class Grand_BOSS : BOSSCtrl
     // The throw's aim and the body being eaten, kept for the tween callbacks, which are kept delegates.
     private Vector3 _aim;
     private Action? _markerFull, _impact, _atBody;
+    private readonly RoutinePool<Grand_BOSS> _meals = new(static b => b.Eat());
 
     protected override void OnStart()
     {
@@ -128,7 +129,7 @@ public class Grand_BOSS : BOSSCtrl
             swipOrigRange.sceneObject.SetActive(true);
         }
         trail?.SetActive(true);
-        swipRange?.transform.TweenScale(Vector3.One, 1f).OnComplete(_markerFull ??= MarkerFull);
+        swipRange?.transform.TweenScale(Vector3.One, 1f).OnComplete(_markerFull ??= MarkerFull).SetRecyclable();
         yield return _twoSeconds;
 
         if (weapon != null && box != null)
@@ -141,8 +142,8 @@ public class Grand_BOSS : BOSSCtrl
             t.Y += 1f;
             _aim = t;
             var e = copy.eulerAngles;
-            copy.TweenRotate(new Vector3(e.X + 360f, e.Y, e.Z), 0.5f, RotationMode.Beyond360).SetEase(Ease.InQuad);
-            var flight = copy.TweenMove(t, 0.5f).OnComplete(_impact ??= Impact);
+            copy.TweenRotate(new Vector3(e.X + 360f, e.Y, e.Z), 0.5f, RotationMode.Beyond360).SetEase(Ease.InQuad).SetRecyclable();
+            var flight = copy.TweenMove(t, 0.5f).OnComplete(_impact ??= Impact).SetRecyclable();
             if (speed != null) flight.SetEase(speed);
         }
         if (swipRange != null) swipRange.transform.localScale = Vector3.Zero;
@@ -151,7 +152,7 @@ public class Grand_BOSS : BOSSCtrl
 
         weapon?.SetActive(true);
         trail?.SetActive(false);
-        StartRoutine(SKillDealy());
+        StartRoutine(pauseRuns.Next(this));
     }
 
     private void MarkerFull()
@@ -187,20 +188,20 @@ public class Grand_BOSS : BOSSCtrl
             var u = away.LengthSquared() > 1e-12f ? Vector3.Normalize(away) : Vector3.Zero;
             var destination = new Vector3(bodyAt.X + u.X * 3f, here.Y, bodyAt.Z + u.Z * 5f);
             transform.LookAt(destination);
-            transform.TweenMove(destination, 1.5f).OnComplete(_atBody ??= AtBody);
+            transform.TweenMove(destination, 1.5f).OnComplete(_atBody ??= AtBody).SetRecyclable();
             yield return _chew;
 
             eatEffect?.Stop();
             scene.Destroy(b);
             deadBodyArray.RemoveAt(0);
             Rmax += (int)(maxHpHp * 0.3f);
-            StartRoutine(Eat());
+            StartRoutine(_meals.Next(this));
             yield return _twoSeconds;
             eatEffectTwo?.Stop();
             yield break;
         }
         yield return _halfSecond;
-        StartRoutine(SKillDealy());
+        StartRoutine(pauseRuns.Next(this));
     }
 
     private void AtBody()

@@ -58,6 +58,7 @@ public class Pierrot_BOSS : BOSSCtrl
     // The jump's landing and the dash's end, kept for the tween callbacks, which are kept delegates.
     private Vector3 _landing, _dashEnd;
     private Action? _jumpMarkerFull, _laneFull, _dashShaken;
+    private readonly RoutinePool<Pierrot_BOSS> _dashChecks = new(static b => b.SwipColliderCheck());
 
     protected override void OnStart()
     {
@@ -106,7 +107,7 @@ public class Pierrot_BOSS : BOSSCtrl
     private void TurnAway()
     {
         var p = SurvivorPosition();
-        transform.TweenLookAt(new Vector3(-p.X, transform.position.Y, -p.Z), 0.5f).SetEase(Ease.InCubic);
+        transform.TweenLookAt(new Vector3(-p.X, transform.position.Y, -p.Z), 0.5f).SetEase(Ease.InCubic).SetRecyclable();
     }
 
     public override IEnumerator ZombieAI() => BossThink(4f, _windUp, fullLook: false);
@@ -169,7 +170,7 @@ public class Pierrot_BOSS : BOSSCtrl
             jumpEffect.transform.SetParent(null);
         }
         jumpOrigSprite?.sceneObject.SetActive(true);
-        jumpRange?.transform.TweenScale(Vector3.One, 1f).OnComplete(_jumpMarkerFull ??= JumpMarkerFull);
+        jumpRange?.transform.TweenScale(Vector3.One, 1f).OnComplete(_jumpMarkerFull ??= JumpMarkerFull).SetRecyclable();
         yield return _twoSeconds;
 
         jumpOrigSprite?.transform.SetParent(transform);
@@ -180,7 +181,7 @@ public class Pierrot_BOSS : BOSSCtrl
         yield return _twoSeconds;
 
         if (jumpRange != null) jumpRange.transform.localScale = Vector3.Zero;
-        StartRoutine(SKillDealy());
+        StartRoutine(pauseRuns.Next(this));
     }
 
     private void JumpMarkerFull()
@@ -189,7 +190,7 @@ public class Pierrot_BOSS : BOSSCtrl
         if (boss == BOSS.DIE) return;
         if (jumpOrigSprite != null) jumpOrigSprite.enabled = false;
         animator?.SetTrigger("JUMP");
-        transform.TweenMove(_landing, 1f);
+        transform.TweenMove(_landing, 1f).SetRecyclable();
     }
 
     /// <summary>The dash: a lane and a circle fill toward a point past the survivor, then the boss runs through.</summary>
@@ -218,13 +219,13 @@ public class Pierrot_BOSS : BOSSCtrl
         }
         skillTwoOrigRange?.sceneObject.SetActive(true);
         cycleOrigRange?.sceneObject.SetActive(true);
-        cycleRange?.transform.TweenScale(Vector3.One, 2f);
-        skillTwoRange?.transform.TweenScaleX(1f, 2f).OnComplete(_laneFull ??= LaneFull);
+        cycleRange?.transform.TweenScale(Vector3.One, 2f).SetRecyclable();
+        skillTwoRange?.transform.TweenScaleX(1f, 2f).OnComplete(_laneFull ??= LaneFull).SetRecyclable();
         yield return _fourSeconds;
 
         var cam = GameManager.instance?.mainCam;
         if (cam != null)
-            cam.transform.TweenShakeRotation(3f, 0.5f, 80, 90f, true).OnComplete(_dashShaken ??= DashShaken);
+            cam.transform.TweenShakeRotation(3f, 0.5f, 80, 90f, true).OnComplete(_dashShaken ??= DashShaken).SetRecyclable();
         else DashShaken();
         FindJumpAttackRange(end, BlastRadius);
         yield return oneSecond;
@@ -242,7 +243,7 @@ public class Pierrot_BOSS : BOSSCtrl
             cycleOrigRange.transform.SetParent(transform);
         }
         if (cycleRange != null) cycleRange.transform.localScale = Vector3.Zero;
-        StartRoutine(SKillDealy());
+        StartRoutine(pauseRuns.Next(this));
     }
 
     private void LaneFull()
@@ -251,8 +252,8 @@ public class Pierrot_BOSS : BOSSCtrl
         if (skillTwoOrigRange != null) skillTwoOrigRange.enabled = false;
         if (cycleOrigRange != null) cycleOrigRange.enabled = false;
         animator?.SetTrigger("SWIP");
-        transform.TweenMove(_dashEnd, 2.5f);
-        StartRoutine(SwipColliderCheck());
+        transform.TweenMove(_dashEnd, 2.5f).SetRecyclable();
+        StartRoutine(_dashChecks.Next(this));
         swipEffect?.SetActive(true);
     }
 

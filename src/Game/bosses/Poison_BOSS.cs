@@ -159,7 +159,7 @@ public class Poison_BOSS : BOSSCtrl
         yield return _volleyRecoil;
         transform.TweenPunchPosition(-transform.forward, 0.8f, 1, 1f);
         yield return _twoSeconds;
-        StartRoutine(SKillDealy());
+        StartRoutine(pauseRuns.Next(this));
     }
 
     /// <summary>The breath: the sweep area fills, then the boss turns 160° breathing a trail of puddles.</summary>
@@ -183,7 +183,7 @@ public class Poison_BOSS : BOSSCtrl
         StartRoutine(PoisonLand());
         transform.TweenRotate(_breathEnd, 1.2f).OnComplete(_breathDone ??= BreathDone);
         yield return _twoSeconds;
-        StartRoutine(SKillDealy());
+        StartRoutine(pauseRuns.Next(this));
     }
 
     private void BreathMarkerFull()

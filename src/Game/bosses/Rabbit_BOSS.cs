@@ -68,6 +68,8 @@ public class Rabbit_BOSS : BOSSCtrl
     // The charge's end, kept for the tween callbacks, which are kept delegates.
     private Vector3 _chargeEnd;
     private Action? _laneFull, _chargeDone;
+    private readonly RoutinePool<Rabbit_BOSS> _smashRuns = new(static b => b.DelayShaking());
+    private readonly RoutinePool<Rabbit_BOSS> _pulseRuns = new(static b => b.shpaer());
 
     protected override void OnDestroyed()
     {
@@ -241,9 +243,9 @@ public class Rabbit_BOSS : BOSSCtrl
             if (skillOneRange != null) skillOneRange.transform.localScale = new Vector3(0f, 1f, 1f);
             skillOneOrig.sceneObject.SetActive(true);
         }
-        skillOneRange?.transform.TweenScaleX(1f, 1f).OnComplete(_laneFull ??= LaneFull);
+        skillOneRange?.transform.TweenScaleX(1f, 1f).OnComplete(_laneFull ??= LaneFull).SetRecyclable();
         yield return _chargeLength;
-        StartRoutine(SKillDealy());
+        StartRoutine(pauseRuns.Next(this));
     }
 
     private void LaneFull()
@@ -253,8 +255,8 @@ public class Rabbit_BOSS : BOSSCtrl
         if (boss == BOSS.DIE) return;
         Skill();
         animator?.SetTrigger("JUMP");
-        StartRoutine(DelayShaking(_chargeEnd));
-        transform.TweenMove(_chargeEnd, 3f).OnComplete(_chargeDone ??= ChargeDone);
+        StartRoutine(_smashRuns.Next(this));
+        transform.TweenMove(_chargeEnd, 3f).OnComplete(_chargeDone ??= ChargeDone).SetRecyclable();
     }
 
     private void ChargeDone()
@@ -270,10 +272,13 @@ public class Rabbit_BOSS : BOSSCtrl
         if (skillOneRange != null) skillOneRange.transform.localScale = Vector3.Zero;
     }
 
-    /// <summary>The three smashes of the charge, at 0.7, 1.4 and 2.6 s into its run.</summary>
-    public IEnumerator DelayShaking(Vector3 _target)
+    /// <summary>
+    /// The three smashes of the charge, at 0.7, 1.4 and 2.6 s into its run toward the charge's end,
+    /// which it reads as it starts (no argument, so its body is wound back for the next charge).
+    /// </summary>
+    public IEnumerator DelayShaking()
     {
-        var back = transform.position - _target;
+        var back = transform.position - _chargeEnd;
         var n = back.LengthSquared() > 1e-12f ? Vector3.Normalize(back) : Vector3.Zero;
         float k = n.Z * -ScarReach;
         yield return _firstSmash;
@@ -324,7 +329,7 @@ public class Rabbit_BOSS : BOSSCtrl
     public override IEnumerator Swip()
     {
         skillTwoOrig?.sceneObject.SetActive(true);
-        skillTwoRange?.transform.TweenScale(Vector3.One, 1.5f);
+        skillTwoRange?.transform.TweenScale(Vector3.One, 1.5f).SetRecyclable();
         yield return _spinWindUp;
 
         skillTwoOrig?.sceneObject.SetActive(false);
@@ -334,7 +339,7 @@ public class Rabbit_BOSS : BOSSCtrl
         float walk = agent?.speed ?? 0f;
         if (agent != null) agent.speed = SpinSpeed;
         dustEffect?.SetActive(true);
-        StartRoutine(shpaer());
+        StartRoutine(_pulseRuns.Next(this));
         float a = 0f;
         // Counted in frames, as the whirl is drawn: the pulses keep their own clock.
         while (a <= SpinTurns)
@@ -349,7 +354,7 @@ public class Rabbit_BOSS : BOSSCtrl
         if (agent != null) agent.speed = walk;
         fire?.SetActive(false);
         yield return _spinSettle;
-        StartRoutine(SKillDealy());
+        StartRoutine(pauseRuns.Next(this));
     }
 
     /// <summary>Five pulses 0.7 s apart: everyone within 4.5 is pushed back 3 and takes the boss's damage.</summary>

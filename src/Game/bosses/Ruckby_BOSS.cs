@@ -59,7 +59,7 @@ public class Ruckby_BOSS : BOSSCtrl
         var t = target;
         if (skillType >= 2 && !IsGone(t) && Vector3.Distance(transform.position, t.transform.position) >= LeapDistance)
         {
-            StartRoutine(JumpAttack());
+            StartRoutine(jumpRuns.Next(this));
             pattun++;
             return;
         }
@@ -98,14 +98,14 @@ public class Ruckby_BOSS : BOSSCtrl
             jumpOrigRange.sceneObject.SetActive(true);
         }
         transform.LookAt(t);
-        jumpRange?.transform.TweenScale(Vector3.One, 1.5f).OnComplete(_jumpMarkerFull ??= JumpMarkerFull);
+        jumpRange?.transform.TweenScale(Vector3.One, 1.5f).OnComplete(_jumpMarkerFull ??= JumpMarkerFull).SetRecyclable();
         yield return _leapWindUp;
 
-        transform.TweenJump(t, LeapHeight, 1, LeapTime).SetEase(Ease.InCubic).OnComplete(_landed ??= Landed);
+        transform.TweenJump(t, LeapHeight, 1, LeapTime).SetEase(Ease.InCubic).OnComplete(_landed ??= Landed).SetRecyclable();
         yield return _afterLanding;
 
         jumpOrigRange?.sceneObject.SetActive(false);
-        StartRoutine(SKillDealy());
+        StartRoutine(pauseRuns.Next(this));
     }
 
     private void JumpMarkerFull()
@@ -135,7 +135,7 @@ public class Ruckby_BOSS : BOSSCtrl
             swipOrigRange.sceneObject.SetActive(true);
         }
         FaceSurvivor();
-        swipRange?.transform.TweenScale(Vector3.One, 1f).OnComplete(_swipMarkerFull ??= SwipMarkerFull);
+        swipRange?.transform.TweenScale(Vector3.One, 1f).OnComplete(_swipMarkerFull ??= SwipMarkerFull).SetRecyclable();
         yield return _swipWindUp;
 
         swipEffect?.SetActive(true);
@@ -147,7 +147,7 @@ public class Ruckby_BOSS : BOSSCtrl
         yield return _swipRecover;
 
         if (swipRange != null) swipRange.transform.localScale = Vector3.Zero;
-        StartRoutine(SKillDealy());
+        StartRoutine(pauseRuns.Next(this));
     }
 
     private void SwipMarkerFull()

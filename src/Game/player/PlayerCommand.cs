@@ -167,9 +167,10 @@ public class PlayerCommand : Behaviour
 
     public virtual void PlayerDead(bool _IsDestroy) { }
 
+    // Nobody keeps these tweens: each is made over for a later blow once it ends.
     public void NuckBack(int _power, float _time) =>
-        transform.TweenMove(transform.position - transform.forward * _power, _time);
+        transform.TweenMove(transform.position - transform.forward * _power, _time).SetRecyclable();
 
     public void rising(int _power, float _time) =>
-        transform.TweenJump(transform.position, _power, 1, _time);
+        transform.TweenJump(transform.position, _power, 1, _time).SetRecyclable();
 }
