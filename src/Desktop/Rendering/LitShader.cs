@@ -6,8 +6,10 @@ namespace Headcount.Desktop.Rendering;
 /// <summary>
 /// The solids' shader: flat faces (normals from screen derivatives, so every mesh looks faceted),
 /// a hemisphere ambient, one sun, up to eight point and spot lights, fog by distance; emissive
-/// materials glow unlit and unfogged. Built twice: with per-instance transforms for
-/// <see cref="Raylib.DrawMeshInstanced"/>, and with a model matrix for <see cref="Raylib.DrawMesh"/>.
+/// materials glow unlit and unfogged. Built for each number of lights, its loop fixed at that count:
+/// a software GL shades a loop over a uniform count several times slower, even with no lights at all.
+/// Each count comes with per-instance transforms for <see cref="Raylib.DrawMeshInstanced"/> and with a
+/// model matrix for <see cref="Raylib.DrawMesh"/>; each is compiled when first drawn with.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -48,10 +50,9 @@ internal sealed class LitShader : IDisposable
         uniform vec3 ambientGround;
         uniform vec4 fogColor;
         uniform vec2 fogRange;
-        uniform int lightCount;
-        uniform vec4 lightPos[8];
-        uniform vec4 lightColor[8];
-        uniform vec4 lightDir[8];
+        uniform vec4 lightPos[LIGHT_SLOTS];
+        uniform vec4 lightColor[LIGHT_SLOTS];
+        uniform vec4 lightDir[LIGHT_SLOTS];
         void main()
         {
             vec3 base = colDiffuse.rgb;
@@ -64,7 +65,7 @@ internal sealed class LitShader : IDisposable
                 if (dot(n, toEye) < 0.0) n = -n;
                 vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
                 light += sunColor * max(dot(n, sunDir), 0.0);
-                for (int i = 0; i < lightCount; i++)
+                for (int i = 0; i < LIGHTS; i++)
                 {
                     vec3 toLight = lightPos[i].xyz - fragPosition;
                     float d = length(toLight);
@@ -89,36 +90,55 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly Variant _instanced;
-    private readonly Variant _single;
+    private readonly Variant?[] _variants = new Variant?[2 * (MaxLights + 1)];
+    private FrameLighting _frame;
+    private int _frameNumber;
 
-    public LitShader()
-    {
-        _instanced = new Variant(instanced: true);
-        _single = new Variant(instanced: false);
-        valid = _instanced.valid && _single.valid;
-    }
+    public LitShader() => valid = For(true, 0).valid && For(false, 0).valid;
 
     public bool valid { get; }
 
-    public Material instancedMaterial => _instanced.material;
-    public Material singleMaterial => _single.material;
-
+    /// <summary>The frame's lighting; each variant takes it when it is next used.</summary>
     public void SetFrame(in FrameLighting frame)
     {
-        _instanced.SetFrame(frame);
-        _single.SetFrame(frame);
+        _frame = frame;
+        _frameNumber++;
     }
 
-    /// <summary>Sets the colour and shading of the next draws with the instanced or the single material.</summary>
-    public void SetSurface(bool instanced, Engine.Core.Color color, int shading, float emission) =>
-        (instanced ? _instanced : _single).SetSurface(color, shading, emission);
+    /// <summary>
+    /// Readies the variant for <paramref name="lights"/> lights (the first ones of the arrays given)
+    /// with the colour and shading of the next draws, and returns its material.
+    /// </summary>
+    public Material Use(bool instanced, int lights, in LightSet set, Engine.Core.Color color, int shading, float emission)
+    {
+        var variant = For(instanced, lights);
+        if (variant.frameNumber != _frameNumber)
+        {
+            variant.SetFrame(_frame);
+            variant.frameNumber = _frameNumber;
+        }
+        variant.SetLights(set, lights);
+        variant.SetSurface(color, shading, emission);
+        return variant.material;
+    }
+
+    private Variant For(bool instanced, int lights)
+    {
+        int slot = (instanced ? MaxLights + 1 : 0) + lights;
+        return _variants[slot] ??= new Variant(instanced, lights);
+    }
 
     public void Dispose()
     {
-        _instanced.Dispose();
-        _single.Dispose();
+        for (int i = 0; i < _variants.Length; i++)
+        {
+            _variants[i]?.Dispose();
+            _variants[i] = null;
+        }
     }
+
+    /// <summary>Lights in fixed slots: position and range, colour times intensity and spot flag, direction and cosine of the cone.</summary>
+    public readonly record struct LightSet(Vector4[] positions, Vector4[] colors, Vector4[] directions);
 
     /// <summary>What the lit shader needs once per frame.</summary>
     public struct FrameLighting
@@ -131,10 +151,6 @@ internal sealed class LitShader : IDisposable
         public bool fog;
         public Vector3 fogColor;
         public Vector2 fogRange;
-        public int lightCount;
-        public Vector4[] lightPositions;
-        public Vector4[] lightColors;
-        public Vector4[] lightDirections;
     }
 
     private sealed class Variant : IDisposable
@@ -142,13 +158,15 @@ internal sealed class LitShader : IDisposable
         public readonly Shader shader;
         public Material material;
         public readonly bool valid;
+        public int frameNumber = -1;
         private readonly int _shading, _emission, _viewPos, _sunDir, _sunColor, _ambientSky, _ambientGround,
-            _fogColor, _fogRange, _lightCount, _lightPos, _lightColor, _lightDir;
+            _fogColor, _fogRange, _lightPos, _lightColor, _lightDir;
 
-        public unsafe Variant(bool instanced)
+        public unsafe Variant(bool instanced, int lights)
         {
             string header = instanced ? "#version 330\n#define INSTANCED\n" : "#version 330\n";
-            shader = Raylib.LoadShaderFromMemory(header + VertexSource, "#version 330\n" + FragmentSource);
+            string counts = $"#version 330\n#define LIGHTS {lights}\n#define LIGHT_SLOTS {Math.Max(1, lights)}\n";
+            shader = Raylib.LoadShaderFromMemory(header + VertexSource, counts + FragmentSource);
             valid = shader.Id != Rlgl.GetShaderIdDefault() && Raylib.IsShaderValid(shader);
             // raylib 5.5 takes the instance transform attribute from the model-matrix slot.
             if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
@@ -161,7 +179,6 @@ internal sealed class LitShader : IDisposable
             _ambientGround = Raylib.GetShaderLocation(shader, "ambientGround");
             _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
             _fogRange = Raylib.GetShaderLocation(shader, "fogRange");
-            _lightCount = Raylib.GetShaderLocation(shader, "lightCount");
             _lightPos = Raylib.GetShaderLocation(shader, "lightPos");
             _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
             _lightDir = Raylib.GetShaderLocation(shader, "lightDir");
@@ -178,11 +195,14 @@ internal sealed class LitShader : IDisposable
             Raylib.SetShaderValue(shader, _ambientGround, f.ambientGround, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, _fogColor, new Vector4(f.fogColor, f.fog ? 1f : 0f), ShaderUniformDataType.Vec4);
             Raylib.SetShaderValue(shader, _fogRange, f.fogRange, ShaderUniformDataType.Vec2);
-            Raylib.SetShaderValue(shader, _lightCount, f.lightCount, ShaderUniformDataType.Int);
-            if (f.lightCount == 0) return;
-            Raylib.SetShaderValueV(shader, _lightPos, f.lightPositions, ShaderUniformDataType.Vec4, f.lightCount);
-            Raylib.SetShaderValueV(shader, _lightColor, f.lightColors, ShaderUniformDataType.Vec4, f.lightCount);
-            Raylib.SetShaderValueV(shader, _lightDir, f.lightDirections, ShaderUniformDataType.Vec4, f.lightCount);
+        }
+
+        public void SetLights(in LightSet set, int count)
+        {
+            if (count == 0) return;
+            Raylib.SetShaderValueV(shader, _lightPos, set.positions, ShaderUniformDataType.Vec4, count);
+            Raylib.SetShaderValueV(shader, _lightColor, set.colors, ShaderUniformDataType.Vec4, count);
+            Raylib.SetShaderValueV(shader, _lightDir, set.directions, ShaderUniformDataType.Vec4, count);
         }
 
         public unsafe void SetSurface(Engine.Core.Color c, int shading, float emission)

@@ -29,6 +29,10 @@ public sealed partial class WorldRenderer : IDisposable
     private readonly Vector4[] _lightColors = new Vector4[LitShader.MaxLights];
     private readonly Vector4[] _lightDirections = new Vector4[LitShader.MaxLights];
     private readonly float[] _lightDistances = new float[LitShader.MaxLights];
+    private readonly Vector4[] _batchPositions = new Vector4[LitShader.MaxLights];
+    private readonly Vector4[] _batchColors = new Vector4[LitShader.MaxLights];
+    private readonly Vector4[] _batchDirections = new Vector4[LitShader.MaxLights];
+    private int _lightCount;
     private readonly SpriteDrawer _sprites = new();
     private readonly RenderTimer? _timer;
 
@@ -73,6 +77,7 @@ public sealed partial class WorldRenderer : IDisposable
 
         // The flat things blend over the solids and each other, and never hide one another.
         Rlgl.DrawRenderBatchActive();
+        GlFlush.Now();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         DrawShadows(scene, volume, camera.cullingMask);
@@ -121,9 +126,6 @@ public sealed partial class WorldRenderer : IDisposable
             fogColor = Rgb(settings.fogColor),
             fogRange = new Vector2(settings.fogStart, settings.fogEnd),
             towardSun = Vector3.UnitY,
-            lightPositions = _lightPositions,
-            lightColors = _lightColors,
-            lightDirections = _lightDirections,
         };
 
         bool haveSun = false;
@@ -157,7 +159,7 @@ public sealed partial class WorldRenderer : IDisposable
             _lightColors[slot] = new Vector4(Rgb(light.color) * light.intensity, light.type == LightType.Spot ? 1f : 0f);
             _lightDirections[slot] = new Vector4(light.transform.forward, MathF.Cos(light.spotAngle * 0.5f * EulerMath.Deg2Rad));
         }
-        frame.lightCount = count;
+        _lightCount = count;
         _shader!.SetFrame(frame);
     }
 
@@ -184,8 +186,9 @@ public sealed partial class WorldRenderer : IDisposable
             drawn++;
             var world = r.transform.localToWorldMatrix;
             var plan = PlanFor(model, r.material);
+            var bounds = r.bounds;
             for (int p = 0; p < plan.Length; p++)
-                _batches[plan[p].batch].Add(plan[p].local * world);
+                _batches[plan[p].batch].Add(plan[p].local * world, bounds);
         }
         return drawn;
     }
@@ -207,21 +210,38 @@ public sealed partial class WorldRenderer : IDisposable
                 if (_raylibForm.Length < batch.count) Array.Resize(ref _raylibForm, batch.transforms.Length);
                 for (int i = 0; i < batch.count; i++) _raylibForm[i] = ViewMath.ToRaylib(batch.transforms[i]);
                 bool instanced = batch.count >= InstancedFrom;
-                _shader!.SetSurface(instanced, material.color, (int)material.shading, material.emission);
+                int lights = material.shading == Shading.Lit ? PickLights(batch) : 0;
+                var lit = _shader!.Use(instanced, lights, new LitShader.LightSet(_batchPositions, _batchColors, _batchDirections),
+                    material.color, (int)material.shading, material.emission);
                 if (instanced)
                 {
-                    Raylib.DrawMeshInstanced(mesh, _shader.instancedMaterial, _raylibForm, batch.count);
+                    Raylib.DrawMeshInstanced(mesh, lit, _raylibForm, batch.count);
                     calls++;
                 }
                 else
                 {
-                    for (int i = 0; i < batch.count; i++) Raylib.DrawMesh(mesh, _shader.singleMaterial, _raylibForm[i]);
+                    for (int i = 0; i < batch.count; i++) Raylib.DrawMesh(mesh, lit, _raylibForm[i]);
                     calls += batch.count;
                 }
             }
         }
         Rlgl.SetCullFace(1);
         return calls;
+    }
+
+    /// <summary>The frame's lights that reach the batch, into the batch slots: the others would add nothing to it.</summary>
+    private int PickLights(Batch batch)
+    {
+        int picked = 0;
+        for (int i = 0; i < _lightCount; i++)
+        {
+            if (!LightReach.Touches(_lightPositions[i], batch.min, batch.max)) continue;
+            _batchPositions[picked] = _lightPositions[i];
+            _batchColors[picked] = _lightColors[i];
+            _batchDirections[picked] = _lightDirections[i];
+            picked++;
+        }
+        return picked;
     }
 
     /// <summary>
@@ -333,10 +353,14 @@ public sealed partial class WorldRenderer : IDisposable
         public readonly Material material = material;
         public Matrix4x4[] transforms = new Matrix4x4[16];
         public int count;
+        /// <summary>The corners of a box around every solid in the batch.</summary>
+        public Vector3 min, max;
 
-        public void Add(in Matrix4x4 m)
+        public void Add(in Matrix4x4 m, in Bounds bounds)
         {
             if (count == transforms.Length) Array.Resize(ref transforms, count * 2);
+            if (count == 0) (min, max) = (bounds.min, bounds.max);
+            else (min, max) = (Vector3.Min(min, bounds.min), Vector3.Max(max, bounds.max));
             transforms[count++] = m;
         }
     }
