@@ -15,12 +15,16 @@ internal sealed class PrimitiveMeshes : IDisposable
     private const int Slices = 8;
     private readonly List<Mesh> _meshes = new();
     private readonly List<Matrix4x4> _bases = new();
+    private readonly List<Vector3> _reaches = new();
     private readonly int[] _fixed = new int[6];
     private readonly Dictionary<int, int> _capsules = new();
 
     public PrimitiveMeshes() => Array.Fill(_fixed, -1);
 
     public Mesh this[int id] => _meshes[id];
+
+    /// <summary>How far the mesh reaches from its origin along each axis, in its own space.</summary>
+    public Vector3 Reach(int id) => _reaches[id];
 
     /// <summary>The mesh for a part and the matrix from mesh space to the part's unit solid.</summary>
     public int For(Primitive primitive, Vector3 partScale, out Matrix4x4 basis)
@@ -65,6 +69,7 @@ internal sealed class PrimitiveMeshes : IDisposable
     {
         _meshes.Add(builder.Upload());
         _bases.Add(basis);
+        _reaches.Add(builder.Reach());
         return _meshes.Count - 1;
     }
 
@@ -185,6 +190,13 @@ internal sealed class PrimitiveMeshes : IDisposable
             _indices.Add((ushort)a);
             _indices.Add((ushort)b);
             _indices.Add((ushort)c);
+        }
+
+        public Vector3 Reach()
+        {
+            var reach = Vector3.Zero;
+            foreach (var v in _vertices) reach = Vector3.Max(reach, Vector3.Abs(v));
+            return reach;
         }
 
         public Mesh Upload()

@@ -32,7 +32,7 @@ public sealed partial class WorldRenderer
             Rlgl.SetMatrixProjection(ViewMath.ToRaylib(ViewMath.Projection(camera.fieldOfView, camera.aspect, camera.nearClipPlane, camera.farClipPlane)));
             SetLighting(scene, camera, volume);
             CollectSolids(scene, volume, camera.cullingMask);
-            DrawSolids();
+            DrawSolids(camera.transform.position);
             Rlgl.DrawRenderBatchActive();
             Raylib.EndMode3D();
             Raylib.EndTextureMode();

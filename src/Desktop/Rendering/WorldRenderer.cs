@@ -73,7 +73,7 @@ public sealed partial class WorldRenderer : IDisposable
 
         SetLighting(scene, camera, volume);
         int drawn = CollectSolids(scene, volume, camera.cullingMask);
-        int calls = DrawSolids();
+        int calls = DrawSolids(camera.transform.position);
 
         // The flat things blend over the solids and each other, and never hide one another.
         Rlgl.DrawRenderBatchActive();
@@ -186,18 +186,17 @@ public sealed partial class WorldRenderer : IDisposable
             drawn++;
             var world = r.transform.localToWorldMatrix;
             var plan = PlanFor(model, r.material);
-            var bounds = r.bounds;
             for (int p = 0; p < plan.Length; p++)
-                _batches[plan[p].batch].Add(plan[p].local * world, bounds);
+                _batches[plan[p].batch].Add(plan[p].local * world, plan[p].reach);
         }
         return drawn;
     }
 
-    private int DrawSolids()
+    private int DrawSolids(Vector3 eye)
     {
         int calls = 0;
         Rlgl.SetCullFace(0); // the view's mirror turns outer faces clockwise
-        SortBatches();
+        SortBatches(eye);
         for (int pass = 0; pass < 2; pass++)
         {
             // Opaque first; see-through materials after, over what they cover.
@@ -245,18 +244,20 @@ public sealed partial class WorldRenderer : IDisposable
     }
 
     /// <summary>
-    /// Crowds first, lone big solids (the ground) last: what is drawn late behind what is already
-    /// drawn fails the depth test before it is shaded.
+    /// Crowds first, lone big solids (the ground) last, and among batches as big as each other the
+    /// nearest first: what is drawn late behind what is already drawn fails the depth test before it
+    /// is shaded, so a slab of ground laid over another hides the lower one's pixels.
     /// </summary>
-    private void SortBatches()
+    private void SortBatches(Vector3 eye)
     {
         _drawOrder.Clear();
         foreach (var batch in _batches)
         {
             if (batch.count == 0) continue;
+            batch.nearness = Vector3.DistanceSquared(eye, Vector3.Clamp(eye, batch.min, batch.max));
             int at = _drawOrder.Count;
             _drawOrder.Add(batch);
-            while (at > 0 && _drawOrder[at - 1].count < batch.count)
+            while (at > 0 && DrawsAfter(_drawOrder[at - 1], batch))
             {
                 _drawOrder[at] = _drawOrder[at - 1];
                 at--;
@@ -264,6 +265,8 @@ public sealed partial class WorldRenderer : IDisposable
             _drawOrder[at] = batch;
         }
     }
+
+    private static bool DrawsAfter(Batch a, Batch b) => a.count != b.count ? a.count < b.count : a.nearness > b.nearness;
 
     private PartPlan[] PlanFor(Model model, Material? material)
     {
@@ -284,7 +287,7 @@ public sealed partial class WorldRenderer : IDisposable
                 _batches.Add(new Batch(mesh, key.Item2));
                 _batchIndex[key] = batch;
             }
-            plan[i] = new PartPlan(batch, local);
+            plan[i] = new PartPlan(batch, local, _meshes.Reach(mesh));
         }
         _plans[(model, material)] = plan;
         return plan;
@@ -344,7 +347,7 @@ public sealed partial class WorldRenderer : IDisposable
         _ready = false;
     }
 
-    private readonly record struct PartPlan(int batch, Matrix4x4 local);
+    private readonly record struct PartPlan(int batch, Matrix4x4 local, Vector3 reach);
 
     /// <summary>Every part drawn with one mesh and one material this frame: their world transforms.</summary>
     private sealed class Batch(int mesh, Material material)
@@ -355,12 +358,20 @@ public sealed partial class WorldRenderer : IDisposable
         public int count;
         /// <summary>The corners of a box around every solid in the batch.</summary>
         public Vector3 min, max;
+        /// <summary>Squared distance from the eye to the box, for the draw order.</summary>
+        public float nearness;
 
-        public void Add(in Matrix4x4 m, in Bounds bounds)
+        /// <summary>Adds a solid by its mesh's transform and the mesh's own reach.</summary>
+        public void Add(in Matrix4x4 m, Vector3 mesh)
         {
             if (count == transforms.Length) Array.Resize(ref transforms, count * 2);
-            if (count == 0) (min, max) = (bounds.min, bounds.max);
-            else (min, max) = (Vector3.Min(min, bounds.min), Vector3.Max(max, bounds.max));
+            var reach = new Vector3(
+                mesh.X * MathF.Abs(m.M11) + mesh.Y * MathF.Abs(m.M21) + mesh.Z * MathF.Abs(m.M31),
+                mesh.X * MathF.Abs(m.M12) + mesh.Y * MathF.Abs(m.M22) + mesh.Z * MathF.Abs(m.M32),
+                mesh.X * MathF.Abs(m.M13) + mesh.Y * MathF.Abs(m.M23) + mesh.Z * MathF.Abs(m.M33));
+            var centre = m.Translation;
+            if (count == 0) (min, max) = (centre - reach, centre + reach);
+            else (min, max) = (Vector3.Min(min, centre - reach), Vector3.Max(max, centre + reach));
             transforms[count++] = m;
         }
     }
