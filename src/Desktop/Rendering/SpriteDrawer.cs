@@ -15,11 +15,14 @@ internal sealed class SpriteDrawer : IDisposable
     private const int SpritePixels = 256;
 
     private SpriteRenderer[] _order = new SpriteRenderer[16];
+    private Scene? _warmed;
+    private int _warmedCount;
 
     public SpriteAtlas atlas { get; } = new();
 
     public void Draw(Scene scene, Camera camera, in ViewVolume volume)
     {
+        Warm(scene);
         int count = Collect(scene, camera, volume);
         var camRight = camera.transform.right;
         var camUp = camera.transform.up;
@@ -46,6 +49,20 @@ internal sealed class SpriteDrawer : IDisposable
             Rlgl.SetTexture(0);
         }
         Array.Clear(_order, 0, count);
+    }
+
+    /// <summary>
+    /// Textures for every sprite the scene holds, shown yet or not, whenever it holds new ones: made
+    /// when first shown, mid-fight, a texture is a hitch and a large allocation.
+    /// </summary>
+    private void Warm(Scene scene)
+    {
+        var all = scene.spriteRenderers;
+        if (scene == _warmed && all.Count == _warmedCount) return;
+        _warmed = scene;
+        _warmedCount = all.Count;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].sprite is { } sprite) atlas.Get(sprite, SpritePixels);
     }
 
     /// <summary>The visible sprites in view, stably sorted by their sorting order.</summary>

@@ -33,6 +33,8 @@ public sealed partial class WorldRenderer : IDisposable
     private readonly Vector4[] _batchColors = new Vector4[LitShader.MaxLights];
     private readonly Vector4[] _batchDirections = new Vector4[LitShader.MaxLights];
     private int _lightCount;
+    private Blob[] _blobs = new Blob[256];
+    private int _blobCount;
     private readonly SpriteDrawer _sprites = new();
     private readonly RenderTimer? _timer;
 
@@ -80,7 +82,7 @@ public sealed partial class WorldRenderer : IDisposable
         GlFlush.Now();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        DrawShadows(scene, volume, camera.cullingMask);
+        DrawShadows(scene);
         _sprites.Draw(scene, camera, volume);
         int particles = _particles!.Draw(scene, camera, volume, quality == RenderQuality.Low ? RenderQualityChoice.LowParticleBudget : 0);
         Rlgl.DrawRenderBatchActive();
@@ -173,21 +175,27 @@ public sealed partial class WorldRenderer : IDisposable
 
     // ---- Solids ----------------------------------------------------------------------------------
 
+    /// <summary>The solids in view into their batches, and the blob shadows of those that cast one.</summary>
     private int CollectSolids(Scene scene, in ViewVolume volume, int mask)
     {
         foreach (var batch in _batches) batch.count = 0;
+        _blobCount = 0;
+        float ground = scene.renderSettings.groundHeight;
         int drawn = 0;
         var renderers = scene.renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             var model = r.model;
-            if (model == null || !r.isActiveAndEnabled || !Layers.Contains(mask, r.sceneObject.layer) || !volume.Intersects(r.bounds)) continue;
+            if (model == null || !r.isActiveAndEnabled || !Layers.Contains(mask, r.sceneObject.layer)) continue;
+            var bounds = r.bounds;
+            if (!volume.Intersects(bounds)) continue;
             drawn++;
             var world = r.transform.localToWorldMatrix;
             var plan = PlanFor(model, r.material);
             for (int p = 0; p < plan.Length; p++)
                 _batches[plan[p].batch].Add(plan[p].local * world, plan[p].reach);
+            if (r.castsShadow) AddBlob(world.Translation, bounds.min.Y - ground, r.shadowRadius);
         }
         return drawn;
     }
@@ -295,29 +303,28 @@ public sealed partial class WorldRenderer : IDisposable
 
     // ---- Shadows --------------------------------------------------------------------------------
 
-    private void DrawShadows(Scene scene, in ViewVolume volume, int mask)
+    private void AddBlob(Vector3 at, float lift, float radius)
+    {
+        // A body high above the ground casts a fainter, smaller blob.
+        float strength = Math.Clamp(1f - MathF.Max(0f, lift) / 4f, 0f, 1f);
+        if (strength <= 0f) return;
+        if (_blobCount == _blobs.Length) Array.Resize(ref _blobs, _blobCount * 2);
+        _blobs[_blobCount++] = new Blob(new Vector2(at.X, at.Z), radius * (0.6f + 0.4f * strength), (byte)(130 * strength));
+    }
+
+    private void DrawShadows(Scene scene)
     {
         float ground = scene.renderSettings.groundHeight + ShadowLift;
         Rlgl.SetTexture(_blob.Id);
         Rlgl.Begin((int)DrawMode.Quads);
-        var renderers = scene.renderers;
-        for (int i = 0; i < renderers.Count; i++)
+        for (int i = 0; i < _blobCount; i++)
         {
-            var r = renderers[i];
-            if (!r.castsShadow || r.model == null || !r.isActiveAndEnabled || !Layers.Contains(mask, r.sceneObject.layer)) continue;
-            var bounds = r.bounds;
-            if (!volume.Intersects(bounds)) continue;
-            // A body high above the ground casts a fainter, smaller blob.
-            float lift = MathF.Max(0f, bounds.min.Y - scene.renderSettings.groundHeight);
-            float strength = Math.Clamp(1f - lift / 4f, 0f, 1f);
-            if (strength <= 0f) continue;
-            float radius = r.shadowRadius * (0.6f + 0.4f * strength);
-            var c = r.transform.position;
-            var centre = new Vector3(c.X, ground, c.Z);
-            var right = new Vector3(radius, 0f, 0f);
-            var forward = new Vector3(0f, 0f, radius);
+            ref readonly var b = ref _blobs[i];
+            var centre = new Vector3(b.at.X, ground, b.at.Y);
+            var right = new Vector3(b.radius, 0f, 0f);
+            var forward = new Vector3(0f, 0f, b.radius);
             FlatDraw.Quad(centre - right + forward, centre - right - forward, centre + right - forward, centre + right + forward,
-                new RlColor((byte)0, (byte)0, (byte)0, (byte)(130 * strength)), 0f, 0f, 1f, 1f);
+                new RlColor((byte)0, (byte)0, (byte)0, b.alpha), 0f, 0f, 1f, 1f);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -346,6 +353,9 @@ public sealed partial class WorldRenderer : IDisposable
         _sprites.Dispose();
         _ready = false;
     }
+
+    /// <summary>A blob shadow: where on the ground (x, z), how wide, how dark.</summary>
+    private readonly record struct Blob(Vector2 at, float radius, byte alpha);
 
     private readonly record struct PartPlan(int batch, Matrix4x4 local, Vector3 reach);
 
