@@ -8,16 +8,18 @@ namespace Headcount.Desktop.Rendering;
 /// One low-poly GPU mesh per primitive, unit-sized as the looks assume, made when first needed.
 /// Vertices are shared between faces (the shader takes flat normals from the faces themselves), so
 /// a software rasteriser shades as few vertices as can be. Capsules keep round caps at any stretch:
-/// one mesh per height-to-width ratio (in tenths).
+/// one mesh per height-to-width ratio (in tenths). Each round primitive also comes coarse, with fewer
+/// slices and rings, for solids too small on screen for their facets to count.
 /// </summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
     private const int Slices = 8;
+    private const int CoarseSlices = 5;
     private readonly List<Mesh> _meshes = new();
     private readonly List<Matrix4x4> _bases = new();
     private readonly List<Vector3> _reaches = new();
-    private readonly int[] _fixed = new int[6];
-    private readonly Dictionary<int, int> _capsules = new();
+    private readonly int[] _fixed = new int[12];
+    private readonly Dictionary<(int tenths, bool coarse), int> _capsules = new();
 
     public PrimitiveMeshes() => Array.Fill(_fixed, -1);
 
@@ -27,19 +29,20 @@ internal sealed class PrimitiveMeshes : IDisposable
     public Vector3 Reach(int id) => _reaches[id];
 
     /// <summary>The mesh for a part and the matrix from mesh space to the part's unit solid.</summary>
-    public int For(Primitive primitive, Vector3 partScale, out Matrix4x4 basis)
+    public int For(Primitive primitive, Vector3 partScale, bool coarse, out Matrix4x4 basis)
     {
-        if (primitive == Primitive.Capsule) return Capsule(partScale, out basis);
-        int slot = (int)primitive;
+        if (primitive == Primitive.Capsule) return Capsule(partScale, coarse, out basis);
+        int slices = coarse ? CoarseSlices : Slices;
+        int slot = (int)primitive + (coarse ? 6 : 0);
         if (_fixed[slot] < 0)
         {
             var builder = new MeshBuilder();
             switch (primitive)
             {
                 case Primitive.Box: builder.Box(); break;
-                case Primitive.Sphere: builder.Lathe(SphereProfile(5), Slices); break;
-                case Primitive.Cylinder: builder.Lathe([new(0.5f, -0.5f), new(0.5f, 0.5f)], Slices); break;
-                case Primitive.Cone: builder.Lathe([new(0.5f, -0.5f), new(0f, 0.5f)], Slices); break;
+                case Primitive.Sphere: builder.Lathe(SphereProfile(coarse ? 4 : 5), slices); break;
+                case Primitive.Cylinder: builder.Lathe([new(0.5f, -0.5f), new(0.5f, 0.5f)], slices); break;
+                case Primitive.Cone: builder.Lathe([new(0.5f, -0.5f), new(0f, 0.5f)], slices); break;
                 default: builder.Quad(); break;
             }
             _fixed[slot] = Add(builder, Matrix4x4.Identity);
@@ -48,18 +51,18 @@ internal sealed class PrimitiveMeshes : IDisposable
         return _fixed[slot];
     }
 
-    private int Capsule(Vector3 scale, out Matrix4x4 basis)
+    private int Capsule(Vector3 scale, bool coarse, out Matrix4x4 basis)
     {
         float width = MathF.Max(1e-4f, MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)));
         int tenths = Math.Clamp((int)MathF.Round(MathF.Abs(scale.Y) / width * 10f), 10, 200);
-        if (!_capsules.TryGetValue(tenths, out int id))
+        if (!_capsules.TryGetValue((tenths, coarse), out int id))
         {
             float k = tenths / 10f;
             var builder = new MeshBuilder();
-            builder.Lathe(CapsuleProfile(k), Slices);
+            builder.Lathe(CapsuleProfile(k, coarse ? 2 : 3), coarse ? CoarseSlices : Slices);
             // Built k high and 1 wide; the basis squeezes it back to unit height for the part's scale.
             id = Add(builder, Matrix4x4.CreateScale(1f, 1f / k, 1f));
-            _capsules[tenths] = id;
+            _capsules[(tenths, coarse)] = id;
         }
         basis = _bases[id];
         return id;
@@ -87,9 +90,8 @@ internal sealed class PrimitiveMeshes : IDisposable
     }
 
     /// <summary>A capsule of diameter 1 and the given height: two half spheres and the straight part between.</summary>
-    private static Vector2[] CapsuleProfile(float height)
+    private static Vector2[] CapsuleProfile(float height, int capRings)
     {
-        const int capRings = 3;
         const float r = 0.5f;
         var profile = new List<Vector2>();
         for (int i = 0; i <= capRings; i++)

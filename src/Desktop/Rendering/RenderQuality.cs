@@ -3,9 +3,10 @@ using System.Runtime.InteropServices;
 namespace Headcount.Desktop.Rendering;
 
 /// <summary>
-/// How richly the window draws. High: 4× multisampling and every particle. Low, for a GL that draws
-/// in software (Mesa's llvmpipe under Xvfb): no multisampling and a budget of particles, the two
-/// costs that keep such a GL below 60 frames a second.
+/// How richly the window draws. High: 4× multisampling, every particle, every solid at full detail.
+/// Low, for a GL that draws in software (Mesa's llvmpipe under Xvfb): no multisampling, a budget of
+/// particles and coarse meshes for solids small on screen, costs that keep such a GL below 60 frames
+/// a second.
 /// </summary>
 public enum RenderQuality { Low, High }
 

@@ -31,7 +31,7 @@ public sealed partial class WorldRenderer
             Rlgl.SetMatrixModelView(ViewMath.ToRaylib(ViewMath.View(camera)));
             Rlgl.SetMatrixProjection(ViewMath.ToRaylib(ViewMath.Projection(camera.fieldOfView, camera.aspect, camera.nearClipPlane, camera.farClipPlane)));
             SetLighting(scene, camera, volume);
-            CollectSolids(scene, volume, camera.cullingMask);
+            CollectSolids(scene, camera, volume, mayCoarsen: false);
             DrawSolids(camera.transform.position);
             Rlgl.DrawRenderBatchActive();
             Raylib.EndMode3D();

@@ -21,7 +21,7 @@ public sealed partial class WorldRenderer : IDisposable
     private const int InstancedFrom = 4;
     private const float ShadowLift = 0.02f;
 
-    private readonly Dictionary<(Model model, Material? material), PartPlan[]> _plans = new();
+    private readonly Dictionary<(Model model, Material? material, bool coarse), PartPlan[]> _plans = new();
     private readonly Dictionary<(int mesh, Material material), int> _batchIndex = new();
     private readonly List<Batch> _batches = new();
     private readonly List<Batch> _drawOrder = new();
@@ -48,7 +48,7 @@ public sealed partial class WorldRenderer : IDisposable
     private bool _ready;
     private bool _failed;
 
-    /// <summary>Low draws a budget of particles (multisampling is the window's, set when it opens).</summary>
+    /// <summary>Low draws a budget of particles and small solids coarse (multisampling is the window's, set when it opens).</summary>
     public RenderQuality quality { get; set; } = RenderQuality.High;
 
     /// <summary>The sprite textures, shared with whoever else draws sprites.</summary>
@@ -74,7 +74,7 @@ public sealed partial class WorldRenderer : IDisposable
         Rlgl.SetMatrixProjection(ViewMath.ToRaylib(ViewMath.Projection(camera.fieldOfView, camera.aspect, camera.nearClipPlane, camera.farClipPlane)));
 
         SetLighting(scene, camera, volume);
-        int drawn = CollectSolids(scene, volume, camera.cullingMask);
+        int drawn = CollectSolids(scene, camera, volume, mayCoarsen: true);
         int calls = DrawSolids(camera.transform.position);
 
         // The flat things blend over the solids and each other, and never hide one another.
@@ -175,9 +175,16 @@ public sealed partial class WorldRenderer : IDisposable
 
     // ---- Solids ----------------------------------------------------------------------------------
 
-    /// <summary>The solids in view into their batches, and the blob shadows of those that cast one.</summary>
-    private int CollectSolids(Scene scene, in ViewVolume volume, int mask)
+    /// <summary>
+    /// The solids in view into their batches, and the blob shadows of those that cast one. At low
+    /// quality the small ones on screen take the coarse meshes.
+    /// </summary>
+    private int CollectSolids(Scene scene, Camera camera, in ViewVolume volume, bool mayCoarsen)
     {
+        int mask = camera.cullingMask;
+        var eye = camera.transform.position;
+        float tanHalfFov = MathF.Tan(camera.fieldOfView * 0.5f * EulerMath.Deg2Rad);
+        mayCoarsen &= quality == RenderQuality.Low;
         foreach (var batch in _batches) batch.count = 0;
         _blobCount = 0;
         float ground = scene.renderSettings.groundHeight;
@@ -192,7 +199,7 @@ public sealed partial class WorldRenderer : IDisposable
             if (!volume.Intersects(bounds)) continue;
             drawn++;
             var world = r.transform.localToWorldMatrix;
-            var plan = PlanFor(model, r.material);
+            var plan = PlanFor(model, r.material, mayCoarsen && DetailChoice.Coarse(bounds, eye, tanHalfFov));
             for (int p = 0; p < plan.Length; p++)
                 _batches[plan[p].batch].Add(plan[p].local * world, plan[p].reach);
             if (r.castsShadow) AddBlob(world.Translation, bounds.min.Y - ground, r.shadowRadius);
@@ -276,14 +283,14 @@ public sealed partial class WorldRenderer : IDisposable
 
     private static bool DrawsAfter(Batch a, Batch b) => a.count != b.count ? a.count < b.count : a.nearness > b.nearness;
 
-    private PartPlan[] PlanFor(Model model, Material? material)
+    private PartPlan[] PlanFor(Model model, Material? material, bool coarse)
     {
-        if (_plans.TryGetValue((model, material), out var plan)) return plan;
+        if (_plans.TryGetValue((model, material, coarse), out var plan)) return plan;
         plan = new PartPlan[model.parts.Count];
         for (int i = 0; i < plan.Length; i++)
         {
             var part = model.parts[i];
-            int mesh = _meshes!.For(part.primitive, part.scale, out var basis);
+            int mesh = _meshes!.For(part.primitive, part.scale, coarse, out var basis);
             var local = basis
                 * Matrix4x4.CreateScale(part.scale)
                 * Matrix4x4.CreateFromQuaternion(EulerMath.FromEuler(part.eulerAngles))
@@ -297,7 +304,7 @@ public sealed partial class WorldRenderer : IDisposable
             }
             plan[i] = new PartPlan(batch, local, _meshes.Reach(mesh));
         }
-        _plans[(model, material)] = plan;
+        _plans[(model, material, coarse)] = plan;
         return plan;
     }
 
