@@ -181,7 +181,8 @@ public class Poison_BOSS : BOSSCtrl
         }
         ShakeCamera(1f, 3f, 120, fadeOut: true);
         yield return _volleyRecoil;
-        transform.TweenPunchPosition(-transform.forward, 0.8f, 1, 1f);
+        // Nobody keeps the skill's tweens: each is made over for a later one once it ends.
+        transform.TweenPunchPosition(-transform.forward, 0.8f, 1, 1f).SetRecyclable();
         yield return _twoSeconds;
         StartRoutine(pauseRuns.Next(this));
     }
@@ -200,12 +201,12 @@ public class Poison_BOSS : BOSSCtrl
         }
         if (Range != null) Range.transform.localScale = Vector3.Zero;
         orginRange?.sceneObject.SetActive(true);
-        Range?.transform.TweenScale(Vector3.One, 2f).OnComplete(_breathMarkerFull ??= BreathMarkerFull);
+        Range?.transform.TweenScale(Vector3.One, 2f).OnComplete(_breathMarkerFull ??= BreathMarkerFull).SetRecyclable();
         yield return _threeSeconds;
 
         breath?.SetActive(true);
         StartRoutine(_puddleRuns.Next(this));
-        transform.TweenRotate(_breathEnd, 1.2f).OnComplete(_breathDone ??= BreathDone);
+        transform.TweenRotate(_breathEnd, 1.2f).OnComplete(_breathDone ??= BreathDone).SetRecyclable();
         yield return _twoSeconds;
         StartRoutine(pauseRuns.Next(this));
     }
