@@ -131,6 +131,16 @@ public sealed partial class Scene
         }
     }
 
+    private readonly Dictionary<Template, TemplatePool> _pools = new();
+
+    /// <summary>This scene's pool of copies of <paramref name="template"/>, made on first asking.</summary>
+    public TemplatePool Pool(Template template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (!_pools.TryGetValue(template, out var pool)) _pools[template] = pool = new TemplatePool(this, template);
+        return pool;
+    }
+
     /// <summary>Copies a live object by building a fresh one from the template it came from.</summary>
     public SceneObject Instantiate(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
     {

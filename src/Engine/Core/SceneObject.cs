@@ -57,6 +57,16 @@ public sealed class SceneObject
         get
         {
             if (isDestroyed || !activeCache) return true;
+            return destroyDue;
+        }
+    }
+
+    /// <summary>Destroyed, or due to be when this frame ends, itself or with an ancestor.</summary>
+    internal bool destroyDue
+    {
+        get
+        {
+            if (isDestroyed) return true;
             for (var t = transform; t != null; t = t.parent)
                 if (t.sceneObject.destroyQueued) return true;
             return false;

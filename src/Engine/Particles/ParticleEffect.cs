@@ -139,6 +139,12 @@ public sealed class ParticleEffect : Behaviour
     /// <summary>Removes every live particle at once.</summary>
     public void Clear() => _count = 0;
 
+    /// <summary>Takes the particle buffer now rather than at the first emission, so a pooled effect's first play allocates nothing.</summary>
+    public void Reserve()
+    {
+        if (_particles.Length < _maxParticles) Grow();
+    }
+
     /// <summary>Emits particles now, playing or not.</summary>
     public void Emit(int count)
     {

@@ -250,6 +250,10 @@ public class BOSSCtrl : EnemyCtrl
     protected override void OnStart()
     {
         boss = BOSS.IDLE;
+        // The first skill of the fight starts with no body to make.
+        jumpRuns.Prepare(this);
+        swipRuns.Prepare(this);
+        pauseRuns.Prepare(this);
         origScale = transform.localScale;
         tween = BuildPunch(0.3f, 40);
         origMat = skinned?.material;

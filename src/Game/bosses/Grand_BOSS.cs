@@ -49,6 +49,7 @@ public class Grand_BOSS : BOSSCtrl
     {
         maxHpHp = maxHp;
         base.OnStart();
+        _meals.Prepare(this);
         CreateDeadBody(5);
         // The bodies and the thrown copies stay where they lie while the boss walks.
         box?.SetParent(null);

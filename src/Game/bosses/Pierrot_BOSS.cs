@@ -63,6 +63,7 @@ public class Pierrot_BOSS : BOSSCtrl
     protected override void OnStart()
     {
         base.OnStart();
+        _dashChecks.Prepare(this);
         if (skillTwoOrigRange != null) _laneRest = skillTwoOrigRange.transform.localPosition;
     }
 

@@ -43,6 +43,15 @@ public class Poison_BOSS : BOSSCtrl
 
     public const float PuddleHeight = -1f;
 
+    /// <summary>
+    /// Puddles made as the boss appears: they stay until it dies, and three breaths' worth made then
+    /// keeps their making out of the fight.
+    /// </summary>
+    public const int PuddleStock = 54;
+
+    /// <summary>Globs, and markers of each kind, made as the boss appears: a volley and the aimed shots in flight with it.</summary>
+    public const int GlobStock = 8;
+
     private readonly Wait _volleyRecoil = new(1.7f);
     private readonly Wait _twoSeconds = new(2f);
     private readonly Wait _threeSeconds = new(3f);
@@ -51,6 +60,8 @@ public class Poison_BOSS : BOSSCtrl
     private readonly Vector3[] _volley = new Vector3[VolleySize];
 
     private Vector3 _breathEnd;
+    private readonly RoutinePool<Poison_BOSS> _volleys = new(static b => b.Skill());
+    private readonly RoutinePool<Poison_BOSS> _puddleRuns = new(static b => b.PoisonLand());
     private Action? _breathMarkerFull, _breathDone;
 
     protected override void OnStart()
@@ -58,6 +69,19 @@ public class Poison_BOSS : BOSSCtrl
         base.OnStart();
         // Shots, their markers and the puddles stay where they fall while the boss turns.
         box?.SetParent(null);
+        _volleys.Prepare(this);
+        _puddleRuns.Prepare(this);
+        if (box != null)
+        {
+            if (poisonLand != null) scene.Pool(poisonLand).Fill(PuddleStock, box);
+            if (projectile != null)
+            {
+                scene.Pool(projectile).Fill(GlobStock, box);
+                var shot = box.sceneObject.GetComponentInChildren<Projectile>(includeInactive: true);
+                if (shot?.origRangeSprite != null) scene.Pool(shot.origRangeSprite).Fill(GlobStock, box);
+                if (shot?.rangeSprite != null) scene.Pool(shot.rangeSprite).Fill(GlobStock, box);
+            }
+        }
     }
 
     protected override void OnDestroyed()
@@ -106,13 +130,13 @@ public class Poison_BOSS : BOSSCtrl
         switch (skillType)
         {
             case 0:
-                StartRoutine(Skill());
+                StartRoutine(_volleys.Next(this));
                 break;
             case 1:
-                StartRoutine(Swip());
+                StartRoutine(swipRuns.Next(this));
                 break;
             default:
-                StartRoutine(pa % 2 != 0 ? Swip() : Skill());
+                StartRoutine(pa % 2 != 0 ? swipRuns.Next(this) : _volleys.Next(this));
                 pa++;
                 break;
         }
@@ -122,7 +146,7 @@ public class Poison_BOSS : BOSSCtrl
     private Projectile? Spawn()
     {
         if (projectile == null || headPos == null) return null;
-        return scene.Instantiate(projectile, headPos.position, Quaternion.Identity, headPos).GetComponent<Projectile>();
+        return scene.Pool(projectile).Take(headPos.position, Quaternion.Identity, headPos).GetComponent<Projectile>();
     }
 
     /// <summary>The pause after a skill: 5 s of aimed shots before the next one.</summary>
@@ -157,7 +181,8 @@ public class Poison_BOSS : BOSSCtrl
         }
         ShakeCamera(1f, 3f, 120, fadeOut: true);
         yield return _volleyRecoil;
-        transform.TweenPunchPosition(-transform.forward, 0.8f, 1, 1f);
+        // Nobody keeps the skill's tweens: each is made over for a later one once it ends.
+        transform.TweenPunchPosition(-transform.forward, 0.8f, 1, 1f).SetRecyclable();
         yield return _twoSeconds;
         StartRoutine(pauseRuns.Next(this));
     }
@@ -176,12 +201,12 @@ public class Poison_BOSS : BOSSCtrl
         }
         if (Range != null) Range.transform.localScale = Vector3.Zero;
         orginRange?.sceneObject.SetActive(true);
-        Range?.transform.TweenScale(Vector3.One, 2f).OnComplete(_breathMarkerFull ??= BreathMarkerFull);
+        Range?.transform.TweenScale(Vector3.One, 2f).OnComplete(_breathMarkerFull ??= BreathMarkerFull).SetRecyclable();
         yield return _threeSeconds;
 
         breath?.SetActive(true);
-        StartRoutine(PoisonLand());
-        transform.TweenRotate(_breathEnd, 1.2f).OnComplete(_breathDone ??= BreathDone);
+        StartRoutine(_puddleRuns.Next(this));
+        transform.TweenRotate(_breathEnd, 1.2f).OnComplete(_breathDone ??= BreathDone).SetRecyclable();
         yield return _twoSeconds;
         StartRoutine(pauseRuns.Next(this));
     }
@@ -207,7 +232,7 @@ public class Poison_BOSS : BOSSCtrl
             if (poisonLand != null && poisonPos != null)
             {
                 var at = poisonPos.transform.position;
-                scene.Instantiate(poisonLand, new Vector3(at.X, PuddleHeight, at.Z), Quaternion.Identity, box);
+                scene.Pool(poisonLand).Take(new Vector3(at.X, PuddleHeight, at.Z), Quaternion.Identity, box);
             }
             yield return _puddleStep;
         }

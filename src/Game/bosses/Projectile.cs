@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Headcount.Engine.Core;
+using Headcount.Engine.Particles;
 using Headcount.Engine.Physics;
 using Headcount.Engine.Timing;
 using Headcount.Engine.Tweening;
@@ -9,7 +10,8 @@ namespace Headcount.Game;
 
 /// <summary>
 /// The poison boss's lobbed glob: it marks its landing spot with a growing circle, then jumps there in
-/// an arc and hurts every fighter within its radius.
+/// an arc and hurts every fighter within its radius. Globs and their markers are kept copies
+/// (<see cref="Scene.Pool"/>): each is switched off when it is done and handed out again.
 /// </summary>
 public class Projectile : Behaviour
 {
@@ -34,9 +36,41 @@ public class Projectile : Behaviour
     private float _duration, _power;
     private int _vib;
     private bool _isSkill;
-    private Action? _markerFull, _landed;
+    private Transform? _box;
+    // Made with the glob, not at its first flight, which falls in a fight.
+    private readonly Action _markerFull, _landed;
+    private readonly RoutinePool<Projectile> _timers = new(static p => p.SafetyTimer());
 
-    protected override void OnEnabled() => StartRoutine(SafetyTimer());
+    public Projectile()
+    {
+        _markerFull = MarkerFull;
+        _landed = Landed;
+        _timers.Prepare(this);
+    }
+
+    protected override void OnEnabled()
+    {
+        TakeBackEffect();
+        StartRoutine(_timers.Next(this));
+    }
+
+    /// <summary>A glob handed out again gets its splash back from where it last landed.</summary>
+    private void TakeBackEffect()
+    {
+        if (effect == null || effect.isDestroyed || effect.transform.parent == transform) return;
+        if (effect.activeSelf)
+        {
+            // Still splashing from the last landing: it finishes on its own and goes, and a fresh one rides along.
+            var splash = effect.GetComponent<ParticleEffect>();
+            if (splash != null) splash.stopAction = ParticleStopAction.Destroy;
+            if (effect.template == null) effect = null;
+            else effect = scene.InstantiateInactive(effect.template, transform.position, transform.rotation, transform);
+            return;
+        }
+        effect.transform.SetParent(transform);
+        effect.transform.localPosition = Vector3.Zero;
+        effect.transform.localRotation = Quaternion.Identity;
+    }
 
     /// <summary>
     /// Sends the glob at <paramref name="_target"/>. A skill shot (<paramref name="_isShaking"/>) hits
@@ -49,18 +83,21 @@ public class Projectile : Behaviour
         this._power = _power;
         this._vib = _vib;
         _isSkill = _isShaking;
+        this._box = _box;
         _landing = new Vector3(_target.X, LandingHeight, _target.Z);
         // The ground markers lie flat as they are built.
         if (origRangeSprite != null)
         {
-            _outer = scene.Instantiate(origRangeSprite, _landing, Quaternion.Identity, _box);
+            _outer = scene.Pool(origRangeSprite).Take(_landing, Quaternion.Identity, _box);
             _outer.SetActive(true);
         }
         if (rangeSprite != null)
         {
-            _fill = scene.Instantiate(rangeSprite, _landing, Quaternion.Identity, _box);
+            _fill = scene.Pool(rangeSprite).Take(_landing, Quaternion.Identity, _box);
             _fill.SetActive(true);
-            _fill.transform.TweenScale(Vector3.One, 1f).OnComplete(_markerFull ??= MarkerFull);
+            // From nothing, as its template builds it: a copy handed out again was left full.
+            _fill.transform.localScale = Vector3.Zero;
+            _fill.transform.TweenScale(Vector3.One, 1f).OnComplete(_markerFull).SetRecyclable();
         }
         else MarkerFull();
     }
@@ -69,9 +106,9 @@ public class Projectile : Behaviour
     {
         // Taken away with its boss's box before it could fly.
         if (sceneObject.isGone) return;
-        scene.Destroy(_outer);
+        PutAway(ref _outer);
         transform.SetParent(null);
-        transform.TweenJump(_landing, JumpHeight, 1, 1f).SetEase(Ease.InCubic).OnComplete(_landed ??= Landed);
+        transform.TweenJump(_landing, JumpHeight, 1, 1f).SetEase(Ease.InCubic).OnComplete(_landed).SetRecyclable();
     }
 
     private void Landed()
@@ -83,13 +120,28 @@ public class Projectile : Behaviour
             var cam = GameManager.instance?.mainCam;
             cam?.transform.TweenShakeRotation(_power, _duration, _vib, 90f, true).SetRecyclable();
         }
-        scene.Destroy(_fill);
+        PutAway(ref _fill);
         if (effect != null)
         {
             effect.transform.SetParent(null);
             effect.SetActive(true);
         }
-        scene.Destroy(sceneObject);
+        // Waits in the box, so the boss's death takes it with the rest.
+        transform.SetParent(_box);
+        sceneObject.SetActive(false);
+    }
+
+    protected override void OnDestroyed()
+    {
+        // A splash left where the glob last landed goes with it.
+        if (effect != null && !effect.isDestroyed && effect.transform.parent != transform) scene.Destroy(effect);
+    }
+
+    /// <summary>A marker done with goes back to be handed out again, and is this glob's no more.</summary>
+    private static void PutAway(ref SceneObject? marker)
+    {
+        if (marker != null && !marker.isDestroyed) marker.SetActive(false);
+        marker = null;
     }
 
     /// <summary>The landing damage to every fighter within <see cref="radius"/>: double for a skill shot.</summary>
@@ -111,9 +163,9 @@ public class Projectile : Behaviour
     private IEnumerator SafetyTimer()
     {
         yield return _lifetime;
-        scene.Destroy(sceneObject);
-        scene.Destroy(effect);
-        scene.Destroy(_outer);
-        scene.Destroy(_fill);
+        PutAway(ref _outer);
+        PutAway(ref _fill);
+        if (effect != null && !effect.isDestroyed) effect.SetActive(false);
+        sceneObject.SetActive(false);
     }
 }

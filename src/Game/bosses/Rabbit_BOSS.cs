@@ -71,6 +71,17 @@ public class Rabbit_BOSS : BOSSCtrl
     private readonly RoutinePool<Rabbit_BOSS> _smashRuns = new(static b => b.DelayShaking());
     private readonly RoutinePool<Rabbit_BOSS> _pulseRuns = new(static b => b.shpaer());
 
+    /// <summary>A charge's three scars, made as the boss appears rather than at its first charge.</summary>
+    public const int ScarStock = 3;
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        _smashRuns.Prepare(this);
+        _pulseRuns.Prepare(this);
+        if (scarEffect != null) scene.Pool(scarEffect).Fill(ScarStock);
+    }
+
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
@@ -302,7 +313,13 @@ public class Rabbit_BOSS : BOSSCtrl
     {
         BoxCollider();
         if (scarEffect == null) return null;
-        return scene.Instantiate(scarEffect, transform.position + new Vector3(0f, 0f, k), Quaternion.Identity);
+        // Scars are kept copies, switched off once played: one handed out again is set back as its
+        // template builds it (stones unturned, no spin), undoing a final smash's turn.
+        var scar = scene.Pool(scarEffect).Take(transform.position + new Vector3(0f, 0f, k), Quaternion.Identity);
+        if (scar.transform.childCount > 0) scar.transform.GetChild(0).localEulerAngles = Vector3.Zero;
+        var dust = scar.GetComponent<ParticleEffect>();
+        if (dust != null) dust.startRotation = 0f;
+        return scar;
     }
 
     /// <summary>Every fighter in the box ahead of the boss is thrown back 5 and takes double damage.</summary>

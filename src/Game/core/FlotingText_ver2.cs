@@ -19,7 +19,10 @@ public class FlotingText_ver2 : Behaviour
     public static readonly Color ChargeColor = Color.red;
 
     private UiRect? _rect;
-    private Action? _hide;
+    // Made with the number rather than at its first showing, which falls in a fight.
+    private readonly Action _hide;
+
+    public FlotingText_ver2() => _hide = Hide;
 
     // Damage numbers repeat: each small one is written once and kept.
     private const int KeptNumbers = 10000;
@@ -69,7 +72,7 @@ public class FlotingText_ver2 : Behaviour
         else sequence.AppendInterval(0.3f);
         if (text != null) sequence.Join(text.TweenFade(0f, duration).SetEase(Ease.InQuad));
         sequence.Join(transform.TweenPunchScale(transform.localScale, duration, vibrato, 1f));
-        sequence.AppendCallback(_hide ??= Hide);
+        sequence.AppendCallback(_hide);
         // Nobody keeps the sequence: it and its tweens are made over for later numbers.
         sequence.SetUpdate(unscaled: true).SetId("text").SetRecyclable();
     }

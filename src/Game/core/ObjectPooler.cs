@@ -219,7 +219,10 @@ public class ObjectPooler : Behaviour
     private SceneObject? Make(Template? template, SceneObject? box)
     {
         if (template == null) return null;
-        return scene.InstantiateInactive(template, transform.position, Quaternion.Identity, box?.transform ?? transform);
+        var made = scene.InstantiateInactive(template, transform.position, Quaternion.Identity, box?.transform ?? transform);
+        // Made ready now, while the stage loads, rather than at its first use in a fight.
+        foreach (var effect in made.GetComponentsInChildren<ParticleEffect>(includeInactive: true)) effect.Reserve();
+        return made;
     }
 
     private T? Make<T>(Template? template, SceneObject? box) where T : Component

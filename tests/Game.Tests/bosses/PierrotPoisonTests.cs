@@ -172,12 +172,12 @@ public sealed class PierrotPoisonTests : IDisposable
         shot.FireProjecttile(at, 0.5f, 2f, 50, boss.box, skill);
         Game.host.StepSeconds(1.9f);
         Assert.Empty(fighter.hits);
-        Assert.False(shot.sceneObject.isDestroyed);
+        Assert.False(shot.sceneObject.isGone);
 
         Game.host.StepSeconds(0.15f);
         Assert.Equal([(dmg, hitShake)], fighter.hits.Select(h => (h.dmg, fighter.shakes[0])));
         Assert.Equal(!skill, cam.IsTweening());
-        Assert.True(shot.sceneObject.isDestroyed);
+        Assert.True(shot.sceneObject.isGone);
         Assert.Empty(Live(Game.scene, PoisonSetup.GlobMarker.name));
         Assert.Empty(Live(Game.scene, PoisonSetup.GlobMarkerFill.name));
         Assert.True(shot.effect!.activeSelf);
@@ -190,9 +190,54 @@ public sealed class PierrotPoisonTests : IDisposable
         var shot = Game.scene.Instantiate(PoisonSetup.Glob, boss.headPos!.position, Quaternion.Identity, boss.box);
 
         Game.host.StepSeconds(7.9f);
-        Assert.False(shot.isDestroyed);
+        Assert.False(shot.isGone);
         Game.host.StepSeconds(0.2f);
-        Assert.True(shot.isDestroyed);
+        Assert.True(shot.isGone);
+    }
+
+    [Fact]
+    public void AGlobHandedOutAgainMarksGrowsFliesAndSplashesLikeANewOne()
+    {
+        var boss = Boss<Poison_BOSS>(2);
+        boss.dmg = 3;
+        var at = new Vector3(6f, Ground, 118f);
+        var fighter = Fighter(Game.scene, at);
+        var globs = Game.scene.Pool(PoisonSetup.Glob);
+        Projectile Fire(Projectile? wanted = null)
+        {
+            // Round the boss's stock until the glob wanted comes up.
+            var shot = globs.Take(boss.headPos!.position, Quaternion.Identity, boss.headPos).GetComponent<Projectile>()!;
+            for (int i = 0; wanted != null && shot != wanted && i < 20; i++)
+            {
+                shot.sceneObject.SetActive(false);
+                shot = globs.Take(boss.headPos!.position, Quaternion.Identity, boss.headPos).GetComponent<Projectile>()!;
+            }
+            shot.FireProjecttile(at, 0.5f, 2f, 50, boss.box, false);
+            return shot;
+        }
+
+        var first = Fire();
+        Game.host.StepSeconds(2.05f);
+        Assert.Single(fighter.hits);
+        var firstSplash = first.effect;
+        // Straight away, while the first splash still plays: that one is left to finish.
+        var again = Fire(first);
+        Assert.Same(first, again);
+        Assert.True(firstSplash!.activeSelf);
+        Assert.NotSame(firstSplash, again.effect);
+        Assert.Same(again.transform, again.effect!.transform.parent);
+
+        Game.host.StepSeconds(0.5f);
+        var fill = Assert.Single(Live(Game.scene, PoisonSetup.GlobMarkerFill.name));
+        Assert.InRange(fill.transform.localScale.X, 0.3f, 0.9f);
+        Assert.Single(Live(Game.scene, PoisonSetup.GlobMarker.name));
+        Game.host.StepSeconds(1.55f);
+        Assert.Equal(2, fighter.hits.Count);
+        Assert.True(again.effect.activeSelf);
+        Assert.Same(boss.box, again.transform.parent);
+        Game.host.StepSeconds(2f);
+        Assert.True(firstSplash.isDestroyed);
+        Assert.False(again.effect.activeSelf);
     }
 
     [Fact]
@@ -339,7 +384,7 @@ public sealed class PierrotPoisonTests : IDisposable
     private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
 
     private static List<SceneObject> Live(Scene scene, string name) =>
-        scene.objects.Where(o => o.name == name && !o.isDestroyed).ToList();
+        scene.objects.Where(o => o.name == name && !o.isGone).ToList();
 
     private static ShakenFighter Fighter(Scene scene, Vector3 at, string tag = "Crew")
     {

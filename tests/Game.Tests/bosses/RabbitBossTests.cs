@@ -91,6 +91,35 @@ public sealed class RabbitBossTests : IDisposable
         Assert.Equal(5f, Vector3.Dot(struck.transform.position - before, back), 1e-3f);
     }
 
+    [Fact]
+    public void TheNextChargeSmashesWithTheSameThreeScarsTheFinalOnesTurnUndone()
+    {
+        var game = Day(3);
+        var boss = Asleep<Rabbit_BOSS>(game);
+        game.player.transform.position = boss.transform.position + new Vector3(0f, 0f, -6f);
+        game.host.Step();
+        var scars = game.scene.Pool(RabbitSetup.Scar);
+
+        boss.StartRoutine(boss.JumpAttack());
+        game.host.StepSeconds(4.1f);
+        var final = game.scene.objects.Single(o => o.name == RabbitSetup.Scar.name && o.activeSelf
+                                                  && o.transform.GetChild(0).localEulerAngles != Vector3.Zero);
+        game.host.StepSeconds(4f);
+        Assert.False(final.activeSelf);
+
+        // One handed out and put back between the charges: the turned one now comes up mid-charge.
+        scars.Take(Vector3.Zero, Quaternion.Identity).SetActive(false);
+        boss.StartRoutine(boss.JumpAttack());
+        game.host.StepSeconds(2.45f);
+        var shown = game.scene.objects.Where(o => o.name == RabbitSetup.Scar.name && o.activeSelf).ToList();
+        Assert.Equal(2, shown.Count);
+        Assert.Contains(final, shown);
+        Assert.All(shown, o => Assert.Equal(Vector3.Zero, o.transform.GetChild(0).localEulerAngles));
+        Assert.All(shown, o => Assert.Equal(0f, o.GetComponent<Headcount.Engine.Particles.ParticleEffect>()!.startRotation.max));
+        game.host.StepSeconds(1.8f);
+        Assert.Equal(Rabbit_BOSS.ScarStock, scars.count);
+    }
+
     [Theory]
     [InlineData(60)]
     [InlineData(30)]

@@ -38,13 +38,15 @@ public static class PoisonSetup
         fill.sortingOrder = 5;
     });
 
+    /// <summary>The glob's splash, switched off when it has played so the glob takes it back for its next flight.</summary>
+    public static readonly Template GlobSplash = new("Splash", GameEffects.PoisonSplash);
+
     public static readonly Template Glob = new("PoisonGlob", root =>
     {
         var scene = root.scene;
         var look = SceneKit.Place(scene, "Look", PoisonLooks.Glob, Vector3.Zero, root.transform, shadow: 0.35f);
         look.castsShadow = true;
-        var splash = scene.CreateObject("Splash", root.transform);
-        GameEffects.PoisonSplash(splash);
+        var splash = scene.Instantiate(GlobSplash, root.transform);
         var shot = root.AddComponent<Projectile>();
         shot.effect = splash;
         shot.origRangeSprite = GlobMarker;

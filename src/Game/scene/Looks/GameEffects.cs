@@ -327,7 +327,7 @@ public static class GameEffects
         dust.gravity = 0.6f;
         dust.startColor = Color.FromHex("#c9ae86").WithAlpha(0.85f);
         dust.endColor = Color.FromHex("#c9ae86").WithAlpha(0f);
-        dust.stopAction = ParticleStopAction.Destroy;
+        dust.stopAction = ParticleStopAction.Disable;
 
         var stones = root.scene.CreateObject("Stones", root.transform);
         var e = Burst(stones, BossLooks.ArenaStone, 18, 0.8f);
@@ -586,7 +586,7 @@ public static class GameEffects
         e.gravity = 12f;
         e.startColor = Color.FromHex("#C8FF5A");
         e.endColor = new Color(0.3f, 0.8f, 0.1f, 0f);
-        e.stopAction = ParticleStopAction.Destroy;
+        e.stopAction = ParticleStopAction.Disable;
         var fume = Child(root.transform, "Fume");
         var f = Burst(fume, DustLook, 12, 1.2f);
         f.shape = ParticleShape.Sphere;
