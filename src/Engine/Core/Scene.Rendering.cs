@@ -15,6 +15,7 @@ public sealed partial class Scene
     private readonly List<Light> _lights = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<AudioSource> _audioSources = new();
+    private bool _renderListsDirty;
 
     /// <summary>Ambient light and fog of the scene.</summary>
     public RenderSettings renderSettings { get; } = new();
@@ -97,6 +98,9 @@ public sealed partial class Scene
 
     private void PruneRenderLists()
     {
+        // Thousands of renderers each frame: swept only after something was destroyed.
+        if (!_renderListsDirty) return;
+        _renderListsDirty = false;
         _renderers.RemoveAll(static x => x.destroyed);
         _spriteRenderers.RemoveAll(static x => x.destroyed);
         _particleEffects.RemoveAll(static x => x.destroyed);

@@ -362,6 +362,7 @@ public sealed partial class Scene
         }
         obj.transform.DetachFromParent();
         _behavioursDirty = true;
+        _renderListsDirty = true;
     }
 
     // ---- Application events ------------------------------------------------------------------
