@@ -173,8 +173,8 @@ public sealed class WindowHost
         bool software = renderer != null ? RenderQualityChoice.IsSoftware(renderer) : softwareExpected;
         if (_options.quality != null || !software) return quality;
         Console.Error.WriteLine(
-            $"The GL renderer ({renderer ?? "unknown"}) draws in software: low quality, no multisampling and at most " +
-            $"{RenderQualityChoice.LowParticleBudget} particles a frame (--quality high overrides).");
+            $"The GL renderer ({renderer ?? "unknown"}) draws in software: low quality, no multisampling, at most " +
+            $"{RenderQualityChoice.LowParticleBudget} particles a frame and coarse far solids (--quality high overrides).");
         return RenderQuality.Low;
     }
 
