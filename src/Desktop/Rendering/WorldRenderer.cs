@@ -260,8 +260,8 @@ public sealed partial class WorldRenderer : IDisposable
 
     /// <summary>
     /// Crowds first, lone big solids (the ground) last, and among batches as big as each other the
-    /// nearest first: what is drawn late behind what is already drawn fails the depth test before it
-    /// is shaded, so a slab of ground laid over another hides the lower one's pixels.
+    /// tallest, then the nearest, first: what is drawn late behind what is already drawn fails the
+    /// depth test before it is shaded, so an arena or a strip laid on the ground hides its pixels.
     /// </summary>
     private void SortBatches(Vector3 eye)
     {
@@ -281,7 +281,13 @@ public sealed partial class WorldRenderer : IDisposable
         }
     }
 
-    private static bool DrawsAfter(Batch a, Batch b) => a.count != b.count ? a.count < b.count : a.nearness > b.nearness;
+    private static bool DrawsAfter(Batch a, Batch b)
+    {
+        if (a.count != b.count) return a.count < b.count;
+        // Seen from above, what stands higher hides what lies lower.
+        if (MathF.Abs(a.max.Y - b.max.Y) > 1e-3f) return a.max.Y < b.max.Y;
+        return a.nearness > b.nearness;
+    }
 
     private PartPlan[] PlanFor(Model model, Material? material, bool coarse)
     {
