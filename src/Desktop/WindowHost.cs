@@ -169,7 +169,7 @@ public sealed class WindowHost
     /// </summary>
     private RenderQuality SayQuality(RenderQuality quality, bool softwareExpected)
     {
-        string? renderer = RenderQualityChoice.RendererName();
+        string? renderer = GlCalls.RendererName();
         bool software = renderer != null ? RenderQualityChoice.IsSoftware(renderer) : softwareExpected;
         if (_options.quality != null || !software) return quality;
         Console.Error.WriteLine(

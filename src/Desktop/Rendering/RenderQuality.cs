@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Headcount.Desktop.Rendering;
 
 /// <summary>
@@ -34,22 +32,4 @@ internal static class RenderQualityChoice
             if (renderer.Contains(name, StringComparison.OrdinalIgnoreCase)) return true;
         return false;
     }
-
-    /// <summary>The GL renderer's name, once the window's context is current; null where it cannot be asked.</summary>
-    public static string? RendererName()
-    {
-        try
-        {
-            var text = glGetString(GlRenderer);
-            return text == IntPtr.Zero ? null : Marshal.PtrToStringAnsi(text);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return null;
-        }
-    }
-
-    private const uint GlRenderer = 0x1F01;
-
-    [DllImport("libGL.so.1")] private static extern IntPtr glGetString(uint name);
 }

@@ -79,7 +79,7 @@ public sealed partial class WorldRenderer : IDisposable
 
         // The flat things blend over the solids and each other, and never hide one another.
         Rlgl.DrawRenderBatchActive();
-        GlFlush.Now();
+        GlCalls.Flush();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         DrawShadows(scene);

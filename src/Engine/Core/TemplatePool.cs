@@ -79,7 +79,7 @@ public sealed class TemplatePool
         while (_copies.Count < total)
         {
             var copy = _scene.InstantiateInactive(_template, Vector3.Zero, Quaternion.Identity, parent);
-            foreach (var effect in copy.GetComponentsInChildren<ParticleEffect>(includeInactive: true)) effect.Reserve();
+            ParticleEffect.ReserveAll(copy);
             _copies.Add(copy);
         }
     }

@@ -145,6 +145,12 @@ public sealed class ParticleEffect : Behaviour
         if (_particles.Length < _maxParticles) Grow();
     }
 
+    /// <summary>Reserves every effect in an object's tree, switched off or not: a pooled copy made ready as it is made.</summary>
+    public static void ReserveAll(SceneObject root)
+    {
+        foreach (var effect in root.GetComponentsInChildren<ParticleEffect>(includeInactive: true)) effect.Reserve();
+    }
+
     /// <summary>Emits particles now, playing or not.</summary>
     public void Emit(int count)
     {

@@ -89,12 +89,10 @@ public class Projectile : Behaviour
         if (origRangeSprite != null)
         {
             _outer = scene.Pool(origRangeSprite).Take(_landing, Quaternion.Identity, _box);
-            _outer.SetActive(true);
         }
         if (rangeSprite != null)
         {
             _fill = scene.Pool(rangeSprite).Take(_landing, Quaternion.Identity, _box);
-            _fill.SetActive(true);
             // From nothing, as its template builds it: a copy handed out again was left full.
             _fill.transform.localScale = Vector3.Zero;
             _fill.transform.TweenScale(Vector3.One, 1f).OnComplete(_markerFull).SetRecyclable();

@@ -221,7 +221,7 @@ public class ObjectPooler : Behaviour
         if (template == null) return null;
         var made = scene.InstantiateInactive(template, transform.position, Quaternion.Identity, box?.transform ?? transform);
         // Made ready now, while the stage loads, rather than at its first use in a fight.
-        foreach (var effect in made.GetComponentsInChildren<ParticleEffect>(includeInactive: true)) effect.Reserve();
+        ParticleEffect.ReserveAll(made);
         return made;
     }
 
