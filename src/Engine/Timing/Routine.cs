@@ -72,17 +72,45 @@ internal sealed class RoutineRun
 
     public void Stop()
     {
+        if (isFinished && _top == null) return;
         isFinished = true;
-        HandBack(_top);
-        HandBack(_caller);
+        var top = _top;
+        var caller = _caller;
         _top = null;
         _caller = null;
-        if (_callers != null)
-        {
-            while (_callers.Count > 0) HandBack(_callers.Pop());
-        }
         _awaiting = default;
         _isAwaiting = false;
+        // Innermost first, as an exception would unwind them: each body's finally blocks run, so a
+        // sequence gives back what it took however it ends.
+        End(top);
+        End(caller);
+        if (_callers != null)
+        {
+            while (_callers.Count > 0) End(_callers.Pop());
+        }
+    }
+
+    private void End(IEnumerator? body)
+    {
+        if (body == null) return;
+        HandBack(body);
+        // A body stopped from inside its own step is still running: it is ended once the step returns.
+        if (ReferenceEquals(body, _stepping)) return;
+        Dispose(body);
+    }
+
+    private void Dispose(IEnumerator body)
+    {
+        // Pooled bodies are wound back by their pool, not finished off.
+        if (body is PooledBody || body is not IDisposable disposable) return;
+        try
+        {
+            disposable.Dispose();
+        }
+        catch (Exception e)
+        {
+            Scene.ReportError(owner, e);
+        }
     }
 
     /// <summary>A pooled body whose part in this run is over goes back to its pool.</summary>
@@ -90,6 +118,8 @@ internal sealed class RoutineRun
     {
         if (body is PooledBody pooled) pooled.Release();
     }
+
+    private IEnumerator? _stepping;
 
     /// <summary>Makes a finished run over as a fresh routine (a body) or delayed call (a call).</summary>
     internal void Reuse(Behaviour newOwner, string? newName, IEnumerator? body, Action? call)
@@ -158,17 +188,25 @@ internal sealed class RoutineRun
         {
             var top = _top;
             bool more;
+            _stepping = top;
             try
             {
                 more = top.MoveNext();
             }
             catch (Exception e)
             {
+                _stepping = null;
                 Stop();
                 Scene.ReportError(owner, e);
                 return;
             }
-            if (isFinished) return;
+            _stepping = null;
+            if (isFinished)
+            {
+                // Stopped by its own step: its finally blocks run now, where it stands.
+                Dispose(top);
+                return;
+            }
             if (!more)
             {
                 HandBack(top);

@@ -89,8 +89,12 @@ public sealed class RoutineScheduler
 
     internal void StopNamed(Behaviour owner, string name)
     {
-        foreach (var r in _running)
+        // By index: a stopped routine's finally blocks may start others, which are added at the end.
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var r = _running[i];
             if (r != null && r.owner == owner && !r.isInvoke && r.name == name) r.Stop();
+        }
     }
 
     internal void CancelInvoke(Behaviour owner, string name)
@@ -108,8 +112,9 @@ public sealed class RoutineScheduler
 
     internal void StopAll(Behaviour owner, bool invokes, bool routines = true)
     {
-        foreach (var r in _running)
+        for (int i = 0; i < _running.Count; i++)
         {
+            var r = _running[i];
             if (r == null || r.owner != owner) continue;
             if (r.isInvoke ? invokes : routines) r.Stop();
         }

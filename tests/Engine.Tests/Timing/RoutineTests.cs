@@ -246,4 +246,98 @@ public class RoutineTests
         Assert.False(looping.isFinished);
         Assert.Equal(before + 5, r.loops);
     }
+
+    private sealed class Guarded : Behaviour
+    {
+        public readonly List<string> log = new();
+        private readonly Wait _long = new(10f);
+
+        public IEnumerator Held(string tag)
+        {
+            log.Add(tag + "-take");
+            try
+            {
+                yield return Nested(tag);
+            }
+            finally
+            {
+                log.Add(tag + "-give");
+            }
+        }
+
+        private IEnumerator Nested(string tag)
+        {
+            try
+            {
+                yield return _long;
+            }
+            finally
+            {
+                log.Add(tag + "-inner");
+            }
+        }
+
+        public IEnumerator StopsItself()
+        {
+            try
+            {
+                yield return null;
+                StopRoutine("self");
+                yield return null;
+                log.Add("ran on");
+            }
+            finally
+            {
+                log.Add("self-give");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("stopped by name")]
+    [InlineData("all stopped")]
+    [InlineData("owner switched off")]
+    [InlineData("owner destroyed")]
+    public void A_routine_ended_from_outside_runs_its_finally_blocks_innermost_first(string how)
+    {
+        var scene = new Scene("t", 1);
+        var obj = scene.CreateObject("guarded");
+        var g = obj.AddComponent<Guarded>();
+        var host = new HeadlessHost(scene);
+        g.StartRoutine("held", g.Held("a"));
+        host.Step(3);
+        Assert.Equal(new[] { "a-take" }, g.log);
+        switch (how)
+        {
+            case "stopped by name": g.StopRoutine("held"); break;
+            case "all stopped": g.StopAllRoutines(); break;
+            case "owner switched off": obj.SetActive(false); break;
+            case "owner destroyed": scene.Destroy(obj); break;
+        }
+        host.Step(2);
+        Assert.Equal(new[] { "a-take", "a-inner", "a-give" }, g.log);
+    }
+
+    [Fact]
+    public void A_routine_that_stops_itself_runs_its_finally_once_and_goes_no_further()
+    {
+        var (scene, host, _) = Fixture();
+        var g = scene.CreateObject("guarded").AddComponent<Guarded>();
+        g.StartRoutine("self", g.StopsItself());
+        host.Step(5);
+        Assert.Equal(new[] { "self-give" }, g.log);
+    }
+
+    [Fact]
+    public void A_routine_that_ends_by_itself_runs_its_finally_once()
+    {
+        var (scene, host, _) = Fixture();
+        var g = scene.CreateObject("guarded").AddComponent<Guarded>();
+        var run = g.StartRoutine("held", g.Held("b"));
+        host.StepSeconds(11f);
+        Assert.True(run.isFinished);
+        g.StopRoutine("held");
+        g.StopAllRoutines();
+        Assert.Equal(new[] { "b-take", "b-inner", "b-give" }, g.log);
+    }
 }
