@@ -76,13 +76,20 @@ public class BOSSCtrl : EnemyCtrl
     protected IEnumerator Wake(Wait find, Wait shake)
     {
         Hold(true);
-        FaceSurvivor();
-        animator?.SetTrigger("FIND");
-        yield return find;
-        ShakeCamera(1.5f, 2f, 180, fadeOut: true);
-        yield return shake;
-        animator?.SetTrigger("BATTLE");
-        Hold(false);
+        try
+        {
+            FaceSurvivor();
+            animator?.SetTrigger("FIND");
+            yield return find;
+            ShakeCamera(1.5f, 2f, 180, fadeOut: true);
+            yield return shake;
+            animator?.SetTrigger("BATTLE");
+        }
+        finally
+        {
+            // Also when the boss falls or is taken away mid-wake.
+            Hold(false);
+        }
         boss = BOSS.SKILL;
         StartRoutine(ZombieAI());
     }
@@ -138,16 +145,14 @@ public class BOSSCtrl : EnemyCtrl
         IsSkill = false;
     }
 
-    /// <summary>The boss's part of the reveal, while the camera looks at the arena.</summary>
+    /// <summary>The boss's part of the reveal, while the camera looks at the arena; the reveal holds the survivor and flies back when it ends.</summary>
     public virtual IEnumerator BossVisible()
     {
-        Hold(true);
         FaceSurvivor();
         animator?.SetTrigger("FIND");
         yield return oneSecond;
         ShakeCamera(1.5f, 2f, 180, fadeOut: true);
         yield return _revealShake;
-        GameManager.instance?.bossVisible?.ReturnCam();
     }
 
     /// <summary>Knock-up and double damage to every fighter within <paramref name="_radius"/> of <paramref name="_tr"/>.</summary>
@@ -207,35 +212,42 @@ public class BOSSCtrl : EnemyCtrl
     {
         var gm = GameManager.instance;
         if (gm == null) yield break;
-        Hold(true);
-        gm.totalPrice = (ulong)(gm._DAY_ + 1) * 100UL;
-        // Owed from the kill on: a quit before the coins land keeps the reward.
-        _rewardShower = gm.inven?.BeginShower(gm.totalPrice);
-        yield return oneSecond;
-        ulong total = gm.totalPrice;
-        ulong _last = (gm.inven?.gold ?? 0UL) + total;
-        ulong _coin, _loop;
-        if (total >= RewardCoins)
+        Hold(HoldReason.BossReward, true);
+        try
         {
-            _coin = total / RewardCoins;
-            _loop = RewardCoins;
+            gm.totalPrice = (ulong)(gm._DAY_ + 1) * 100UL;
+            // Owed from the kill on: a quit before the coins land keeps the reward.
+            _rewardShower = gm.inven?.BeginShower(gm.totalPrice);
+            gm.CommitBossKill();
+            yield return oneSecond;
+            ulong total = gm.totalPrice;
+            ulong _last = (gm.inven?.gold ?? 0UL) + total;
+            ulong _coin, _loop;
+            if (total >= RewardCoins)
+            {
+                _coin = total / RewardCoins;
+                _loop = RewardCoins;
+            }
+            else
+            {
+                _coin = 1;
+                _loop = total;
+            }
+            for (ulong i = 0; i < _loop; i++)
+            {
+                var coin = gm.pooler?.GetRvX2(_coin, true);
+                if (coin != null) coin.shower = _rewardShower;
+                yield return _coinStep;
+            }
+            _rewardShower?.HeldBy(StartRoutine(SetGold(_last)));
+            yield return _goldSettle;
+            gm.bossHp?.sceneObject.SetActive(false);
         }
-        else
+        finally
         {
-            _coin = 1;
-            _loop = total;
+            // The offer takes its own hold of the survivor.
+            Hold(HoldReason.BossReward, false);
         }
-        for (ulong i = 0; i < _loop; i++)
-        {
-            var coin = gm.pooler?.GetRvX2(_coin, true);
-            if (coin != null) coin.shower = _rewardShower;
-            yield return _coinStep;
-        }
-        _rewardShower?.HeldBy(StartRoutine(SetGold(_last)));
-        yield return _goldSettle;
-        gm.bossHp?.sceneObject.SetActive(false);
-        // The offer takes its own hold of the survivor; without an offer panel nothing would let go of it.
-        Hold(false);
         gm.SetRvPanel(0);
     }
 
@@ -355,12 +367,10 @@ public class BOSSCtrl : EnemyCtrl
 
     // ---- Small shared steps -------------------------------------------------------------------
 
-    /// <summary>Locks or frees the survivor's control.</summary>
-    protected static void Hold(bool held)
-    {
-        var player = GameManager.instance?.player;
-        if (player != null) player.IsAction = held;
-    }
+    /// <summary>Takes or gives back the boss's hold on the survivor while it wakes.</summary>
+    protected static void Hold(bool held) => Hold(HoldReason.BossWake, held);
+
+    protected static void Hold(HoldReason reason, bool held) => GameManager.instance?.player?.holds.Set(reason, held);
 
     protected void FaceSurvivor()
     {

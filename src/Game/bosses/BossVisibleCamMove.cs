@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Headcount.Engine.Animation;
 using Headcount.Engine.Core;
@@ -21,17 +22,12 @@ public class BossVisibleCamMove
     /// <summary>Length of each flight, out and back.</summary>
     public const float FlightTime = 1.5f;
 
-    private readonly Action _arrived;
-    private readonly Action _back;
-
     public BossVisibleCamMove(bool _isHashKey)
     {
         camArrivePos = new Vector3(10.395f, 5.5f, 110f);
         camRot = Vector3.Zero;
         currentCamRot = new Vector3(43.157f, 0f, 0f);
         IsOnceMove = _isHashKey;
-        _arrived = Arrived;
-        _back = Back;
     }
 
     private static GameManager? gm => GameManager.instance;
@@ -54,63 +50,66 @@ public class BossVisibleCamMove
 
         ui?.RoulletSetOff();
         player?.OffHpBar();
-        if (player != null) player.IsAction = true;
         manager.scene.preferences?.SetString(PrefKeys.BossRevealPlayed, PrefKeys.BossRevealPlayedValue);
-        var cam = manager.mainCam;
         IsOnceMove = true;
-        if (cam == null)
-        {
-            Back();
-            return;
-        }
-        currentCamPos = cam.transform.position;
-        cam.transform.TweenRotate(camRot, FlightTime).SetEase(Ease.InQuart);
-        cam.transform.TweenMove(camArrivePos, FlightTime).OnComplete(_arrived);
+        manager.StopRoutine(FlightRoutine);
+        manager.StartRoutine(FlightRoutine, Flight(manager));
     }
 
-    /// <summary>The boss's reveal is done: the camera goes back to the survivor.</summary>
-    public void ReturnCam()
+    /// <summary>The routine of the flight, on the hub: it outlives the boss it shows.</summary>
+    public const string FlightRoutine = "BossReveal";
+
+    /// <summary>The camera's lease while it flies.</summary>
+    public const string Lease = "reveal";
+
+    /// <summary>
+    /// Out to the arena, the boss's part, back. A boss killed or taken away cuts the show short and the
+    /// camera flies back; a survivor fallen, or the routine stopped, lands the camera at once.
+    /// </summary>
+    private IEnumerator Flight(GameManager manager)
     {
-        var cam = gm?.mainCam;
-        if (cam == null)
+        var player = manager.player;
+        var cam = manager.mainCam;
+        player?.holds.Take(HoldReason.Reveal);
+        manager.camLease.Take(Lease);
+        try
         {
-            Back();
-            return;
+            if (cam == null) yield break;
+            currentCamPos = cam.transform.position;
+            cam.transform.TweenRotate(camRot, FlightTime).SetEase(Ease.InQuart);
+            var flight = cam.transform.TweenMove(camArrivePos, FlightTime);
+            while (flight.isActive && Watching(manager)) yield return null;
+            var boss = manager.nowBoss;
+            if (IsLive(boss) && Watching(manager))
+            {
+                var part = boss!.StartRoutine(boss.BossVisible());
+                while (!part.isFinished && IsLive(boss) && Watching(manager)) yield return null;
+            }
+            if (!Watching(manager)) yield break;
+            cam.transform.KillTweens();
+            cam.transform.TweenRotate(currentCamRot, FlightTime).SetEase(Ease.InQuart);
+            flight = cam.transform.TweenMove(currentCamPos, FlightTime);
+            while (flight.isActive && Watching(manager)) yield return null;
         }
-        cam.transform.TweenRotate(currentCamRot, FlightTime).SetEase(Ease.InQuart);
-        cam.transform.TweenMove(currentCamPos, FlightTime).OnComplete(_back);
+        finally
+        {
+            manager.camLease.Give(Lease);
+            player?.holds.Give(HoldReason.Reveal);
+            Back(manager);
+        }
     }
 
-    private void Arrived()
-    {
-        var boss = gm?.nowBoss;
-        // Only the boss's reveal calls the camera back; with no boss standing there is nothing to
-        // show, and the survivor must not be held at the arena for good.
-        if (!IsLive(boss))
-        {
-            ReturnCam();
-            return;
-        }
-        boss!.StartRoutine(boss.BossVisible());
-    }
+    private static bool Watching(GameManager manager) => manager.player is { IsDead: false };
 
     private static bool IsLive(BOSSCtrl? boss)
     {
         if (boss == null || !boss.isAttached) return false;
         var obj = boss.sceneObject;
-        return !obj.isDestroyed && obj.activeInHierarchy && boss.enabled && !(gm?.IsStageBossKilled ?? false);
+        return !obj.isDestroyed && obj.activeInHierarchy && boss.enabled && !boss.IsDie && !(gm?.IsStageBossKilled ?? false);
     }
 
-    private void Back()
+    private static void Back(GameManager manager)
     {
-        var manager = gm;
-        if (manager == null) return;
-        var player = manager.player;
-        if (player != null)
-        {
-            player.IsAction = false;
-            player.OnHpBar();
-        }
         ShowSupport(manager.uiManager);
         manager.uiManager?.progressBar?.sceneObject.SetActive(true);
         var boss = manager.nowBoss;

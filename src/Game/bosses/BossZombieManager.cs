@@ -1,5 +1,6 @@
 using System.Numerics;
 using Headcount.Engine.Core;
+using Headcount.Engine.Physics;
 
 namespace Headcount.Game;
 
@@ -8,6 +9,9 @@ public class BossZombieManager : Behaviour
 {
     public Template[] boss = Array.Empty<Template>();
     public BOSSCtrl? bossBody;
+
+    /// <summary>Scene-set: the jail every boss stands before, for a start after the boss fell and before its jail opened.</summary>
+    public Template? jail;
 
     /// <summary>The middle of the arena, where every stage boss stands.</summary>
     public static readonly Vector3 SpawnPoint = new(9.997f, GameLayers.GroundHeight, 128f);
@@ -32,6 +36,17 @@ public class BossZombieManager : Behaviour
             created.dmg = 1;
         }
         created.skillType = d < n ? 0 : d < 2 * n ? 1 : 2;
+    }
+
+    /// <summary>The fallen boss's jail alone, armed: its prize is still the player's to take.</summary>
+    public void JailCreater()
+    {
+        if (jail == null) return;
+        var built = scene.Instantiate(jail, BOSSCtrl.JailPoint, Quaternion.Identity);
+        var gm = GameManager.instance;
+        if (gm != null) gm.jail = built;
+        var trigger = built.GetComponent<SphereCollider>();
+        if (trigger != null) trigger.enabled = true;
     }
 
     public void BossDestroy()

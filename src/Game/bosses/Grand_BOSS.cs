@@ -77,25 +77,27 @@ public class Grand_BOSS : BOSSCtrl
         }
     }
 
-    public override IEnumerator BossVisible()
-    {
-        yield return Roar();
-        GameManager.instance?.bossVisible?.ReturnCam();
-    }
+    public override IEnumerator BossVisible() => Roar();
 
     public override IEnumerator DelayAgro()
     {
-        yield return Roar();
-        FaceSurvivor();
+        Hold(true);
+        try
+        {
+            yield return Roar();
+            FaceSurvivor();
+        }
+        finally
+        {
+            Hold(false);
+        }
         boss = BOSS.SKILL;
-        Hold(false);
         StartRoutine(ZombieAI());
     }
 
-    /// <summary>The reveal and the wake-up open alike: the survivor held, the find, the shake and the roar.</summary>
+    /// <summary>The reveal and the wake-up open alike: the find, the shake and the roar.</summary>
     private IEnumerator Roar()
     {
-        Hold(true);
         animator?.SetTrigger("FIND");
         ShakeCamera(2.7f, 0.5f, 300, fadeOut: false);
         yield return oneSecond;

@@ -79,23 +79,28 @@ public class Pierrot_BOSS : BOSSCtrl
     {
         yield return TurnAndFind();
         yield return _roar;
-        GameManager.instance?.bossVisible?.ReturnCam();
     }
 
     public override IEnumerator DelayAgro()
     {
-        yield return TurnAndFind();
-        yield return _halfSecond;
-        FaceSurvivor();
-        Hold(false);
+        Hold(true);
+        try
+        {
+            yield return TurnAndFind();
+            yield return _halfSecond;
+            FaceSurvivor();
+        }
+        finally
+        {
+            Hold(false);
+        }
         boss = BOSS.SKILL;
         StartRoutine(ZombieAI());
     }
 
-    /// <summary>The reveal and the wake-up open alike: the survivor held, the turn, the find and the shake.</summary>
+    /// <summary>The reveal and the wake-up open alike: the turn, the find and the shake.</summary>
     private IEnumerator TurnAndFind()
     {
-        Hold(true);
         TurnAway();
         yield return _turned;
         animator?.SetTrigger("FIND");

@@ -112,14 +112,12 @@ public class Rabbit_BOSS : BOSSCtrl
 
     public override IEnumerator BossVisible()
     {
-        Hold(true);
         FaceSurvivor();
         animator?.SetTrigger("FIND");
         yield return _twoSeconds;
         ShakeCamera(1.5f, 2f, 180, fadeOut: true);
         yield return _revealShake;
         animator?.SetTrigger("BATTLE");
-        GameManager.instance?.bossVisible?.ReturnCam();
     }
 
     public override IEnumerator DelayAgro() => Wake(_twoSeconds, _revealShake);

@@ -57,6 +57,23 @@ public partial class GameManager : Behaviour
     /// <summary>Where the camera goes when the survivor starts at home.</summary>
     public static readonly Vector3 HomeCameraPosition = new(10f, 20f, -127.2f);
 
+    /// <summary>The main camera's one owner while a sequence flies it away from the survivor.</summary>
+    public readonly CameraLease camLease;
+
+    /// <summary>
+    /// A cleared stage is committed (the day has moved on) and its next map is not laid out yet: the
+    /// save holds the next stage's start, not the scene still on screen.
+    /// </summary>
+    public bool IsStageChanging { get; private set; }
+
+    /// <summary>The dead boss's jail prize has been taken ("BossKill" 2); with the boss dead and this unset, the jail is offered again at start.</summary>
+    public bool IsJailPrizeTaken { get; private set; }
+
+    /// <summary>"BossKill" values: the boss standing, dead with its prize in the jail, dead and its prize taken.</summary>
+    public const int BossAlive = 0, BossDeadPrizeInJail = 1, BossDeadPrizeTaken = 2;
+
+    public GameManager() => camLease = new CameraLease(this);
+
     private PreferenceStore prefs => scene.preferences ??= new PreferenceStore();
 
     protected override void OnWake()
@@ -69,7 +86,8 @@ public partial class GameManager : Behaviour
         BossKillIndex = prefs.GetInt(PrefKeys.BossKill, 0);
         // Division first, in single precision: a 2688-unit screen gives 7 units a second.
         currentMoveSpeed = moveSpeed = 2688f / Screen.height * 7f;
-        IsStageBossKilled = BossKillIndex != 0;
+        IsStageBossKilled = BossKillIndex != BossAlive;
+        IsJailPrizeTaken = BossKillIndex == BossDeadPrizeTaken;
         scene.clock.targetFrameRate = 60;
         bossVisible = new BossVisibleCamMove(prefs.HasKey(PrefKeys.BossRevealPlayed));
         scene.checkpointInterval = AutosaveSeconds;
@@ -151,6 +169,8 @@ public partial class GameManager : Behaviour
             IsVibration = true;
         }
         if (!IsStageBossKilled) campCreater?.bossMgr?.BossCreater();
+        // The boss fell before the last quit and its prize was never taken: its jail stands open.
+        else if (!IsJailPrizeTaken) campCreater?.bossMgr?.JailCreater();
         // Only a restore that ran to its end may be written over the file it came from.
         saveFile?.LoadFinished();
     }
@@ -162,7 +182,8 @@ public partial class GameManager : Behaviour
         if (inven != null)
             foreach (var stack in inven.heads) heads.Add(new GetHead(stack.count, stack.type, stack.getDay));
         var camps = new List<GetZombieCamp>();
-        if (campCreater != null)
+        // Between a stage's commit and its layout the old camps belong to a stage that is over.
+        if (campCreater != null && !IsStageChanging)
         {
             var root = campCreater.transform;
             for (int i = 0; i < root.childCount; i++)
@@ -176,8 +197,8 @@ public partial class GameManager : Behaviour
         }
         var record = new PlayerSaveData(
             inven?.savedGold ?? 0,
-            player?.transform.position ?? Vector3.Zero,
-            mainCam?.transform.position ?? Vector3.Zero,
+            SavedPlayerPosition(),
+            SavedCameraPosition(),
             heads,
             camps.ToArray(),
             IsVibration,
@@ -185,17 +206,93 @@ public partial class GameManager : Behaviour
         saveFile?.Write(record);
     }
 
+    // The quit and the autosave read what is committed; they change nothing in the scene.
     protected override void OnQuit()
     {
-        // Only at the real quit: the autosave runs these calls too, and the wheel must turn on then.
-        if (scene.isQuitting) uiManager?.roulette?.LandSpin();
         SaveData();
+        StorePrefs();
+    }
+
+    private void StorePrefs()
+    {
         prefs.SetInt(PrefKeys.PlayerHP, player?.Hp ?? 5);
         prefs.SetInt(PrefKeys.Day, _DAY_);
-        prefs.SetInt(PrefKeys.Bonus, IsBonus);
+        // A stage committed but not laid out starts again at home on fresh camps, as after a bonus stage.
+        prefs.SetInt(PrefKeys.Bonus, IsBonus != 0 || IsStageChanging ? 1 : 0);
         prefs.SetInt(PrefKeys.CrewCount, player?.crewNum ?? 4);
-        BossKillIndex = IsStageBossKilled ? 1 : 0;
+        BossKillIndex = !IsStageBossKilled ? BossAlive : IsJailPrizeTaken ? BossDeadPrizeTaken : BossDeadPrizeInJail;
         prefs.SetInt(PrefKeys.BossKill, BossKillIndex);
+    }
+
+    /// <summary>
+    /// A sequence's commit point: everything it changed reaches the disk together, the preferences
+    /// first, so a quit or a crash from here on starts from the state after it.
+    /// </summary>
+    public void Commit()
+    {
+        StorePrefs();
+        prefs.Save();
+        SaveData();
+    }
+
+    private Vector3 SavedPlayerPosition()
+    {
+        if (player == null) return Vector3.Zero;
+        return IsStageChanging ? player.respawnPos : player.transform.position;
+    }
+
+    private Vector3 SavedCameraPosition()
+    {
+        if (IsStageChanging) return HomeCameraPosition;
+        // A camera flown away for a moment is saved where it comes back to.
+        if (camLease.isTaken) return camLease.restPosition;
+        return mainCam?.transform.position ?? Vector3.Zero;
+    }
+
+    /// <summary>The boss has fallen and its reward is owed: from here a restart keeps it dead and its jail open.</summary>
+    public void CommitBossKill()
+    {
+        IsStageBossKilled = true;
+        IsJailPrizeTaken = false;
+        Commit();
+    }
+
+    /// <summary>The jail's prize is the player's: it is not offered again.</summary>
+    public void CommitJailPrize()
+    {
+        IsJailPrizeTaken = true;
+        Commit();
+    }
+
+    /// <summary>
+    /// The stage is cleared: the day moves on, the boss record and the reveal start afresh and the next
+    /// layout is chosen, all in one save, before any of it is shown.
+    /// </summary>
+    public void CommitStageClear(bool toBonus)
+    {
+        _DAY_ += 1;
+        IsStageBossKilled = false;
+        IsJailPrizeTaken = false;
+        if (toBonus) IsBonus = 1;
+        prefs.DeleteKey(PrefKeys.BossRevealPlayed);
+        if (bossVisible != null) bossVisible.IsOnceMove = false;
+        BeginStageChange();
+    }
+
+    /// <summary>A stage change without a cleared stage (the way back from the bonus map) starts here.</summary>
+    public void BeginStageChange()
+    {
+        IsStageChanging = true;
+        mapManager?.PlanNext();
+        Commit();
+    }
+
+    /// <summary>The next stage is laid out: saves hold the scene again.</summary>
+    public void StageLaidOut()
+    {
+        if (!IsStageChanging) return;
+        IsStageChanging = false;
+        Commit();
     }
 
     /// <summary>Recreates the stage boss, keeping the damage already dealt to it.</summary>
@@ -233,17 +330,18 @@ public partial class GameManager : Behaviour
     public void SetRvPanel(int _rvType)
     {
         // With no panel in the scene there is nothing to wait for, so the survivor is not held.
-        var panel = uiManager?.clearRV;
-        if (panel == null) return;
-        if (player != null) player.IsAction = true;
-        panel.rvType = _rvType;
-        panel.SetCoinText(totalPrice);
-        if (fade == null)
+        var ui = uiManager;
+        var panel = ui?.clearRV;
+        if (ui == null || panel == null) return;
+        // Opened by the modal slot when it is free; the total is read as it opens.
+        ui.modals.Ask(Modal.StageClear, () =>
         {
-            panel.sceneObject.SetActive(true);
-            return;
-        }
-        fade.TweenFade(0.7f, 0.3f).OnComplete(() => panel.sceneObject.SetActive(true));
+            panel.rvType = _rvType;
+            panel.SetCoinText(totalPrice);
+            var dim = UIMGR.Dim(0.7f, 0.3f, fadingIn: true);
+            if (dim == null) panel.sceneObject.SetActive(true);
+            else dim.OnComplete(() => panel.sceneObject.SetActive(true));
+        });
     }
 
     public void DisableReward()
@@ -256,8 +354,8 @@ public partial class GameManager : Behaviour
             uiManager.gunImage?.SetActive(false);
             uiManager.reward?.SetActive(false);
             uiManager.skin?.sceneObject.SetActive(false);
+            uiManager.modals.Done(Modal.JailReward);
         }
-        if (player != null) player.IsAction = false;
     }
 
     public void StartGetHeadContainer(List<GetHead> _gethead)

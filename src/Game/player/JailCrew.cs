@@ -124,10 +124,9 @@ public class JailCrew : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(GameLayers.PlayerTag) || IsOnce) return;
-        JailOpen(IsCrew, IsSkin);
-        var p = gm?.player;
-        if (p != null) p.IsAction = true;
         IsOnce = true;
+        gm?.player?.holds.Take(HoldReason.Jail);
+        JailOpen(IsCrew, IsSkin);
     }
 
     public void JailOpen(bool _IsCrew, bool _IsSkin)
@@ -144,18 +143,17 @@ public class JailCrew : Behaviour
     private void Opened(bool _IsCrew, bool _IsSkin)
     {
         var p = gm?.player;
-        if (p != null) p.IsAction = false;
         if (_IsCrew)
         {
             IsGetCrew();
-            _opening = false;
+            gm?.CommitJailPrize();
+            Released();
         }
         else if (p != null && box != null)
         {
-            p.IsAction = true;
             box.transform.TweenMove(p.transform.position, 1f).SetEase(Ease.InCubic).OnComplete(() => Delivered(_IsSkin));
         }
-        else _opening = false;
+        else Released();
         jailTop?.SetActive(false);
         light_?.TweenIntensity(0f, 3f);
     }
@@ -164,15 +162,40 @@ public class JailCrew : Behaviour
     {
         StopRoutine(RotRoutine);
         box?.SetActive(false);
+        // The prize is the player's now; the panel that shows it waits for the screen if another is up.
+        if (_IsSkin) ChangeToSkin();
+        else ChangeToGun();
+        gm?.CommitJailPrize();
+        var ui = gm?.uiManager;
+        if (ui != null) ui.modals.Ask(Modal.JailReward, _showReward ??= () => ShowReward(_IsSkin));
+        Released();
+    }
+
+    private Action? _showReward;
+
+    private void ShowReward(bool _IsSkin)
+    {
         var ui = gm?.uiManager;
         ui?.reward?.SetActive(true);
         ui?.skin?.sceneObject.SetActive(true);
-        StartRoutine(RotCycleRoutine, rotCycle());
-        if (_IsSkin) IsGetSkin();
-        else IsGetGun();
-        var p = gm?.player;
-        if (p != null) p.IsAction = false;
+        // The jail may be gone by the time the panel's turn comes: the rays then stand still.
+        if (!IsGone(this) && sceneObject.activeInHierarchy) StartRoutine(RotCycleRoutine, rotCycle());
+        if (_IsSkin)
+        {
+            ui?.skinImage?.SetActive(true);
+            ui?.skin?.ShowRoulette(0);
+        }
+        else
+        {
+            ui?.gunImage?.SetActive(true);
+            ui?.skin?.ShowRoulette(1);
+        }
+    }
+
+    private void Released()
+    {
         _opening = false;
+        gm?.player?.holds.Give(HoldReason.Jail);
     }
 
     /// <summary>The reward rays turn half a degree a frame until the display is closed.</summary>
@@ -213,7 +236,7 @@ public class JailCrew : Behaviour
     public void IsGetGun()
     {
         var ui = gm?.uiManager;
-        gm?.player?.ChangeGun(false, index);
+        ChangeToGun();
         ui?.gunImage?.SetActive(true);
         ui?.skin?.ShowRoulette(1);
     }
@@ -221,10 +244,14 @@ public class JailCrew : Behaviour
     public void IsGetSkin()
     {
         var ui = gm?.uiManager;
-        gm?.player?.ChangeSkin(false, index);
+        ChangeToSkin();
         ui?.skinImage?.SetActive(true);
         ui?.skin?.ShowRoulette(0);
     }
+
+    private void ChangeToGun() => gm?.player?.ChangeGun(false, index);
+
+    private void ChangeToSkin() => gm?.player?.ChangeSkin(false, index);
 
     // ---- Disposal -------------------------------------------------------------------------------
 
@@ -246,6 +273,6 @@ public class JailCrew : Behaviour
         box?.transform.KillTweens();
         if (light_ != null) scene.tweens.KillTarget(light_);
         // Taken away mid-opening, it must not leave the survivor held.
-        if (_opening && gm?.player is { } p) p.IsAction = false;
+        if (_opening) Released();
     }
 }

@@ -52,7 +52,7 @@ public partial class PlayerCtrl
             ResetCharge();
             return;
         }
-        IsAction = true;
+        holds.Take(HoldReason.Dash);
         if (chargeEffect != null)
         {
             if (firePos != null) chargeEffect.transform.position = firePos.transform.position;
@@ -98,7 +98,7 @@ public partial class PlayerCtrl
             angleRange.transform.localScale = Vector3.Zero;
         }
         IsCharge = false;
-        IsAction = false;
+        holds.Give(HoldReason.Dash);
         viewDis = 5f;
         actionTime = 0f;
     }

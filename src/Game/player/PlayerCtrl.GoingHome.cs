@@ -14,10 +14,11 @@ public partial class PlayerCtrl
     public void GoingHome()
     {
         var manager = gm;
-        if ((manager != null && manager.IsShelter) || IsDead || IsHomeBlocked) return;
+        // A sequence holding the survivor or a panel up owns the moment: the helicopter would run beside it.
+        if ((manager != null && manager.IsShelter) || IsDead || IsHomeBlocked || IsAction) return;
         // While it is out, a new call could not restart its flight, and nothing would release the hold.
         if (escapeHawk == null || escapeHawk.activeSelf) return;
-        IsAction = true;
+        holds.Take(HoldReason.Helicopter);
         escapeHawk.transform.position = transform.position + HawkOffset;
         escapeHawk.SetActive(true);
     }
@@ -31,7 +32,8 @@ public partial class PlayerCtrl
         if (agent != null) agent.enabled = false;
         PlaceAtHome();
         goHome?.Invoke();
-        IsAction = false;
+        // The ways home end the helicopter's flight and a dash cut short; every other hold is its sequence's to give back.
+        holds.Give(HoldReason.Helicopter | HoldReason.Dash);
         if (agent != null) agent.enabled = true;
     }
 
@@ -51,12 +53,14 @@ public partial class PlayerCtrl
         if (fade == null)
         {
             BackFromDeath();
+            manager?.uiManager?.modals.Done(Modal.Death);
             return;
         }
         fade.TweenFade(1f, 0.3f).OnComplete(() =>
         {
             BackFromDeath();
-            fade.TweenFade(0f, 1f);
+            // The death's modal slot is given up once the screen is back, not while it goes black.
+            fade.TweenFade(0f, 1f).OnComplete(() => manager?.uiManager?.modals.Done(Modal.Death));
         });
     }
 

@@ -30,7 +30,10 @@ public partial class PlayerCtrl : PlayerCommand
     public SceneObject[] hat = Array.Empty<SceneObject>();
     public SceneObject? nowHat;
     public int gunIndex;
-    public bool IsAction;
+    /// <summary>Every hold on the survivor, by reason: it is free only when the last one is given back.</summary>
+    public readonly SurvivorHolds holds = new();
+    /// <summary>Held by some sequence: no steering and no charge.</summary>
+    public bool IsAction => holds.any;
     public SpriteRenderer? angleRange;
     public float viewAngle;
     public float viewDis;

@@ -41,9 +41,7 @@ public class IdleUI : Behaviour
 
     protected override void OnStart()
     {
-        gm?.fade?.TweenFade(0.7f, 0.3f);
-        var player = gm?.player;
-        if (player != null) player.IsAction = true;
+        UIMGR.Dim(0.7f, 0.3f, fadingIn: true);
         StartRoutine(nameof(WaitVideo), WaitVideo());
     }
 
@@ -73,7 +71,7 @@ public class IdleUI : Behaviour
     {
         if (_closing) return;
         _closing = true;
-        gm?.fade?.TweenFade(0f, 0.3f).SetUpdate(true);
+        UIMGR.Dim(0f, 0.3f, fadingIn: false)?.SetUpdate(true);
         var inventory = gm?.inven;
         if (inventory != null)
         {
@@ -120,17 +118,16 @@ public class IdleUI : Behaviour
         }
         yield return _settle;
         inventory?.Settle(_shower, target);
-        var fade = manager?.fade;
-        if (fade == null) Hide();
-        else fade.TweenFade(0f, 0.3f).SetUpdate(true).OnComplete(_hide ??= Hide);
+        var dim = UIMGR.Dim(0f, 0.3f, fadingIn: false);
+        if (dim == null) Hide();
+        else dim.SetUpdate(true).OnComplete(_hide ??= Hide);
     }
 
     private void Hide() => sceneObject.SetActive(false);
 
     protected override void OnDisabled()
     {
-        var player = gm?.player;
-        if (player != null) player.IsAction = false;
         scene.clock.timeScale = 1f;
+        gm?.uiManager?.modals.Done(Modal.Idle);
     }
 }

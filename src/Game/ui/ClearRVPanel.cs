@@ -44,8 +44,7 @@ public class ClearRVPanel : Behaviour
     protected override void OnDisabled()
     {
         foreach (var caption in textImage) caption.SetActive(false);
-        var player = gm?.player;
-        if (player != null) player.IsAction = false;
+        gm?.uiManager?.modals.Done(Modal.StageClear);
     }
 
     public void SetCoinText(ulong _coin)
@@ -80,7 +79,6 @@ public class ClearRVPanel : Behaviour
         var manager = gm;
         manager?.inven?.RefreshGoldText();
         if (manager != null) manager.totalPrice = 0;
-        if (manager?.player != null) manager.player.IsAction = false;
         Close(declined: true);
     }
 
@@ -118,9 +116,9 @@ public class ClearRVPanel : Behaviour
     private void Close(bool declined)
     {
         _declined = declined;
-        var fade = gm?.fade;
-        if (fade == null) Closed();
-        else fade.TweenFade(0f, 0.3f).OnComplete(_closed ??= Closed);
+        var dim = UIMGR.Dim(0f, 0.3f, fadingIn: false);
+        if (dim == null) Closed();
+        else dim.OnComplete(_closed ??= Closed);
     }
 
     private void Closed()

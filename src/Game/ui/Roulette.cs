@@ -63,8 +63,6 @@ public class Roulette : Behaviour
     {
         var ui = gm?.uiManager;
         ui?.rouletteButn?.sceneObject.SetActive(false);
-        var player = gm?.player;
-        if (player != null) player.IsAction = true;
         SetButtons(true);
         rot?.sceneObject.SetActive(true);
         non?.sceneObject.SetActive(true);
@@ -72,8 +70,7 @@ public class Roulette : Behaviour
 
     protected override void OnDisabled()
     {
-        var player = gm?.player;
-        if (player != null) player.IsAction = false;
+        gm?.uiManager?.modals.Done(Modal.Wheel);
         gm?.uiManager?.rouletteButn?.sceneObject.SetActive(true);
         if (roulette != null)
         {
@@ -87,7 +84,9 @@ public class Roulette : Behaviour
 
     public void NonButton()
     {
-        gm?.fade?.TweenFade(0f, 0.5f);
+        // The prize of a spin is granted when the video pays; closing mid-spin only ends the show.
+        if (_spinning) LandSpin();
+        UIMGR.Dim(0f, 0.5f, fadingIn: false);
         sceneObject.SetActive(false);
         skin?.sceneObject.SetActive(false);
     }
@@ -98,10 +97,18 @@ public class Roulette : Behaviour
         if (_spinning) return;
         // The video is paid: a wheel closed meanwhile opens again to spin.
         if (!sceneObject.activeInHierarchy) gm?.uiManager?.GetRoulette();
-        if (!sceneObject.activeInHierarchy) return;
         int num = Outcome(scene.random.Range(0, 100));
         var (from, to) = EndAngles[num];
-        Spin(num, scene.random.Range(from, to));
+        int angle = scene.random.Range(from, to);
+        if (sceneObject.activeInHierarchy)
+        {
+            Spin(num, angle);
+            return;
+        }
+        // Paid, with no wheel to show it on: the prize is granted all the same.
+        FacebookManager.instance?.RouletteIndex(num);
+        RouletteItem(num);
+        gm?.Commit();
     }
 
     /// <summary>Reports the outcome, then turns the wheel to end at <paramref name="_angle"/> and grants it.</summary>
@@ -111,6 +118,9 @@ public class Roulette : Behaviour
         _spinning = true;
         _pending = _num;
         FacebookManager.instance?.RouletteIndex(_num);
+        // The spin's commit point: what the video bought is the player's before the wheel turns.
+        RouletteItem(_num);
+        gm?.Commit();
         if (roulette == null)
         {
             Spun();
@@ -122,10 +132,7 @@ public class Roulette : Behaviour
         return spin;
     }
 
-    /// <summary>
-    /// A quit while the wheel turns: the video is paid, so the drawn outcome is granted now, before
-    /// the quit's save, as the spin's end would grant it.
-    /// </summary>
+    /// <summary>The wheel stops where it was to land and shows what the spin granted.</summary>
     public void LandSpin()
     {
         if (!_spinning) return;
@@ -136,7 +143,6 @@ public class Roulette : Behaviour
     private void Spun()
     {
         _spinning = false;
-        RouletteItem(_pending);
         SetRewardPanel(_pending);
         SetButtons(true);
     }

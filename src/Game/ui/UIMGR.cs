@@ -59,7 +59,22 @@ public class UIMGR : Behaviour
     private Action? _unfreeze;
     private Action? _countRevival;
 
+    /// <summary>The one owner of the modal slot: panels open through it, one at a time.</summary>
+    public readonly ModalPanels modals = new(static () => GameManager.instance?.player?.holds);
+
+    /// <summary>The id of the dim behind a panel; a panel dimming in ends any dim still fading out.</summary>
+    public const string DimId = "dim";
+
     public UIMGR() => buffWait = new Wait(1f);
+
+    /// <summary>Fades the shared dim image; a panel coming in first ends the fade of one going out.</summary>
+    public static FloatTween? Dim(float alpha, float duration, bool fadingIn)
+    {
+        var fade = gm?.fade;
+        if (fade == null) return null;
+        if (fadingIn) fade.scene.tweens.Kill(DimId);
+        return fade.TweenFade(alpha, duration).SetId(DimId);
+    }
 
     private static GameManager? gm => GameManager.instance;
 
@@ -103,8 +118,9 @@ public class UIMGR : Behaviour
         // A clock set back gives a negative absence, which pays nothing as well.
         if (!(s >= IdlePeriodSeconds) || udleUI == null) return;
         int day = gm?._DAY_ ?? 0;
-        udleUI.sceneObject.SetActive(true);
-        udleUI.SetCoin((uint)(s / IdlePeriodSeconds * (2.0 * day + 1)));
+        var idle = udleUI;
+        idle.SetCoin((uint)(s / IdlePeriodSeconds * (2.0 * day + 1)));
+        modals.Ask(Modal.Idle, () => idle.sceneObject.SetActive(true));
     }
 
     // ---- Side offers ---------------------------------------------------------------------------
@@ -191,10 +207,14 @@ public class UIMGR : Behaviour
 
     public void GetRoulette()
     {
-        // Without the wheel there is nothing to close the dim again.
-        if (roulette == null) return;
-        gm?.fade?.TweenFade(0.7f, 0.3f);
-        roulette.sceneObject.SetActive(true);
+        // Without the wheel there is nothing to close the dim again; a busy survivor cannot go to it.
+        if (roulette == null || modals.busy || (gm?.player?.IsAction ?? false)) return;
+        var wheel = roulette;
+        modals.Ask(Modal.Wheel, () =>
+        {
+            Dim(0.7f, 0.3f, fadingIn: true);
+            wheel.sceneObject.SetActive(true);
+        });
     }
 
     public void ClickBuff()
@@ -272,9 +292,17 @@ public class UIMGR : Behaviour
     public IEnumerator PlayerDie()
     {
         yield return _dieDelay;
-        var fade = gm?.fade;
-        if (fade == null) OpenDiePanel();
-        else fade.TweenFade(0.8f, 1f).OnComplete(_openDiePanel ??= OpenDiePanel);
+        // The panel stays the screen's until the way home has landed (the survivor's DieGoingHome).
+        modals.Ask(Modal.Death, _dimToDeath ??= DimToDeath);
+    }
+
+    private Action? _dimToDeath;
+
+    private void DimToDeath()
+    {
+        var dim = Dim(0.8f, 1f, fadingIn: true);
+        if (dim == null) OpenDiePanel();
+        else dim.OnComplete(_openDiePanel ??= OpenDiePanel);
     }
 
     private void OpenDiePanel()
@@ -289,24 +317,36 @@ public class UIMGR : Behaviour
     {
         IsTuto = 1;
         scene.preferences?.SetInt(PrefKeys.FirstExitTutorialShown, 1);
+        modals.Ask(Modal.Tutorial, _showTutorial ??= ShowTutorial);
+    }
+
+    private Action? _showTutorial;
+
+    private void ShowTutorial()
+    {
         scene.clock.timeScale = 0f;
-        gm?.fade?.TweenFade(0.7f, 0.3f).SetUpdate(true);
+        Dim(0.7f, 0.3f, fadingIn: true)?.SetUpdate(true);
         tutorial?.SetActive(true);
     }
 
     public void EndTutorial()
     {
+        if (!modals.IsUp(Modal.Tutorial) || !(tutorial?.activeSelf ?? true)) return;
         tutorial?.SetActive(false);
-        var fade = gm?.fade;
-        if (fade == null)
+        var dim = Dim(0f, 0.3f, fadingIn: false);
+        if (dim == null)
         {
             Unfreeze();
             return;
         }
-        fade.TweenFade(0f, 0.3f).SetUpdate(true).OnComplete(_unfreeze ??= Unfreeze);
+        dim.SetUpdate(true).OnComplete(_unfreeze ??= Unfreeze);
     }
 
-    private void Unfreeze() => scene.clock.timeScale = 1f;
+    private void Unfreeze()
+    {
+        scene.clock.timeScale = 1f;
+        modals.Done(Modal.Tutorial);
+    }
 
     /// <summary>Stops the reward rays' spin that an opening jail started.</summary>
     public virtual void StopRotatingReward() { }

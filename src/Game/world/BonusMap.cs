@@ -173,8 +173,12 @@ public class BonusMap : Behaviour
     /// <summary>On to a fresh map, from the shelter the run started in.</summary>
     public void EndStage()
     {
-        var maps = gm?.mapManager;
-        if (maps == null || maps.shelters.Length == 0) return;
+        var manager = gm;
+        var maps = manager?.mapManager;
+        if (manager == null || maps == null || maps.shelters.Length == 0) return;
+        // The bonus stage is over: a start from here is a start on the next stage, at home.
+        manager.IsBonus = 0;
+        manager.BeginStageChange();
         maps.MapChanger(maps.ReturnStartShelter());
     }
 

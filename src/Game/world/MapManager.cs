@@ -41,6 +41,8 @@ public class MapManager : Behaviour
 
     // The end shelter of a stage change whose new stage is not laid out yet: the day has advanced already.
     private Shelter? _changing;
+    // The next layout, chosen when the stage change is committed so a save made meanwhile names it.
+    private int _nextMap = -1, _nextShelter = -1;
 
     private static GameManager? gm => GameManager.instance;
 
@@ -117,10 +119,25 @@ public class MapManager : Behaviour
 
     // ---- Stage change ---------------------------------------------------------------------------
 
+    /// <summary>Chooses the next map and end shelter now and records them, for a start made before the change is shown.</summary>
+    public void PlanNext()
+    {
+        _nextShelter = shelters.Length > 0 ? scene.random.Range(0, shelters.Length) : -1;
+        _nextMap = -1;
+        if (map.Length > 1)
+        {
+            int b = scene.random.Range(0, map.Length);
+            while (map[b] == activeMap) b = scene.random.Range(0, map.Length);
+            _nextMap = b;
+            scene.preferences?.SetInt(PrefKeys.Map, b);
+        }
+    }
+
     public void MapChanger(Shelter _endShelter)
     {
         bonusObject?.SetActive(false);
         _changing = _endShelter;
+        survivor?.holds.Take(HoldReason.StageChange);
         var fade = gm?.fade;
         if (fade == null)
         {
@@ -143,10 +160,6 @@ public class MapManager : Behaviour
         if (end != null) Rebuild(end);
     }
 
-    // Runs before the hub's save: a quit or checkpoint behind the fade saves the stage the day
-    // already counts, not the survivor in the old end shelter among the old camps.
-    protected override void OnQuit() => LayOutNext();
-
     /// <summary>Behind the black screen: the new map, its shelters, camps and boss.</summary>
     private void Rebuild(Shelter _endShelter)
     {
@@ -155,11 +168,11 @@ public class MapManager : Behaviour
         manager?.WeatherRND();
         manager?.campCreater?.DestroyZombieCamp();
 
-        int a = scene.random.Range(0, shelters.Length);
-        if (map.Length > 1)
+        if (_nextShelter < 0) PlanNext();
+        int a = Math.Max(0, _nextShelter);
+        if (map.Length > 1 && _nextMap >= 0)
         {
-            int b = scene.random.Range(0, map.Length);
-            while (map[b] == activeMap) b = scene.random.Range(0, map.Length);
+            int b = _nextMap;
             scene.preferences?.SetInt(PrefKeys.Map, b);
             activeMap?.SetActive(false);
             map[b].SetActive(true);
@@ -191,11 +204,13 @@ public class MapManager : Behaviour
         manager?.campCreater?.CampCreate();
         manager?.campCreater?.bossMgr?.BossCreater();
         p?.SetAgent(true, false);
+        _nextMap = _nextShelter = -1;
+        manager?.StageLaidOut();
     }
 
     private void Arrived(Shelter _endShelter)
     {
-        if (survivor != null) survivor.IsAction = false;
+        survivor?.holds.Give(HoldReason.StageChange);
         _endShelter.StartFire();
     }
 
@@ -203,6 +218,7 @@ public class MapManager : Behaviour
 
     public void BouseMapOpen()
     {
+        survivor?.holds.Take(HoldReason.StageChange);
         var fade = gm?.fade;
         if (fade == null)
         {
@@ -237,13 +253,14 @@ public class MapManager : Behaviour
         manager?.campCreater?.BonusZombieCreate();
         SetPos?.Invoke();
         survivor?.GoingHomeCo();
+        manager?.StageLaidOut();
     }
 
     private void BonusArrived()
     {
         var p = survivor;
         if (p == null) return;
-        p.IsAction = false;
+        p.holds.Give(HoldReason.StageChange);
         foreach (var member in p.crews)
             if (member.agent != null) member.agent.enabled = true;
     }

@@ -42,6 +42,9 @@ public class Shelter : Behaviour
     public const int BonusEvery = 3;
 
     private bool _recorded;
+    // From the wall starting to slide to the stage change: a second entry must not open it again.
+    private bool _opening;
+    private bool _toBonus;
     private Tween? _fireTween;
     private Action? _hideLight;
 
@@ -70,6 +73,10 @@ public class Shelter : Behaviour
     {
         // Before its creation step the walls still stand where the scene put them.
         if (!_recorded) return;
+        // Switched off by a stage change: as the next end shelter it opens afresh.
+        if (_opening) gm?.player?.holds.Give(HoldReason.Shelter);
+        IsWallOpen = false;
+        _opening = false;
         for (int i = 0; i < 2 && i < wall.Length; i++)
         {
             if (wall[i] == null) continue;
@@ -125,11 +132,8 @@ public class Shelter : Behaviour
 
     private void EnterEnd()
     {
-        var manager = gm;
         HideArrow();
-        FacebookManager.instance?.ClearStage((manager?._DAY_ ?? 0) + 1);
-        scene.preferences?.DeleteKey(PrefKeys.BossRevealPlayed);
-        if (manager?.bossVisible != null) manager.bossVisible.IsOnceMove = false;
+        // Before the boss falls the shelter stays shut, and this stage's reveal stays played.
         OpenWall();
     }
 
@@ -162,8 +166,10 @@ public class Shelter : Behaviour
     public void OpenWall()
     {
         var manager = gm;
-        if (manager == null || !manager.IsStageBossKilled) return;
-        if (manager.player != null) manager.player.IsAction = true;
+        if (manager == null || !manager.IsStageBossKilled || _opening || IsWallOpen) return;
+        _opening = true;
+        FacebookManager.instance?.ClearStage(manager._DAY_ + 1);
+        manager.player?.holds.Take(HoldReason.Shelter);
         StartFire(true);
         if (wallEffect != null)
         {
@@ -183,7 +189,9 @@ public class Shelter : Behaviour
         var manager = gm;
         if (manager != null)
         {
-            manager.IsStageBossKilled = false;
+            // The stage's commit point: from here a restart starts the next day.
+            _toBonus = (manager._DAY_ + 1) % BonusEvery == 0;
+            manager.CommitStageClear(_toBonus);
             manager.IsShelter = true;
         }
         IsWallOpen = true;
@@ -196,24 +204,23 @@ public class Shelter : Behaviour
         var manager = gm;
         var p = manager?.player;
         if (manager == null || p == null) yield break;
-        var goal = fire != null ? fire.transform.position : transform.position;
-        p.OffHpBar();
-        p.WalkToFire(goal);
-        // Measured afresh at each resume, so the stage ends in the frame the survivor comes within reach.
-        while (Vector3.Distance(p.transform.position, goal) > FireReach) yield return null;
-        var maps = manager.mapManager;
-        if ((manager._DAY_ + 1) % BonusEvery != 0)
+        try
         {
-            maps?.MapChanger(this);
+            var goal = fire != null ? fire.transform.position : transform.position;
+            p.OffHpBar();
+            p.WalkToFire(goal);
+            // Measured afresh at each resume, so the stage ends in the frame the survivor comes within reach.
+            while (Vector3.Distance(p.transform.position, goal) > FireReach) yield return null;
+            // The day moved on when the wall opened; the stage change takes the survivor from here.
+            var maps = manager.mapManager;
+            if (!_toBonus) maps?.MapChanger(this);
+            else maps?.BouseMapOpen();
+            scene.Destroy(manager.jail);
         }
-        else
+        finally
         {
-            manager.IsBonus = 1;
-            maps?.BouseMapOpen();
+            p.holds.Give(HoldReason.Shelter);
         }
-        scene.Destroy(manager.jail);
-        manager._DAY_ += 1;
-        scene.preferences?.SetInt(PrefKeys.Day, manager._DAY_);
     }
 
     // ---- The fire and the crew camp -------------------------------------------------------------

@@ -87,7 +87,7 @@ public sealed class QuitMidRewardTests : IDisposable
         game.host.StepSeconds(1f);
         game.Quit();
         Assert.Equal(crew + 1, game.ReadPrefs().GetInt(PrefKeys.CrewCount, -1));
-        // The autosave while the wheel turns leaves the spin to run its course.
+        // The spin grants as it starts: the autosave while the wheel turns holds it, and the end adds nothing more.
         var next = Start();
         next.manager.uiManager!.GetRoulette();
         next.host.Step();
@@ -95,7 +95,7 @@ public sealed class QuitMidRewardTests : IDisposable
         wheel.Spin(Roulette.CrewOutcome, 250);
         next.host.StepSeconds(1f);
         next.scene.Checkpoint();
-        Assert.Equal(crew + 1, next.player.crewNum);
+        Assert.Equal(crew + 2, next.player.crewNum);
         next.host.StepSeconds(3f);
         Assert.Equal(crew + 2, next.player.crewNum);
     }

@@ -123,8 +123,10 @@ public sealed class JailCrewTests
         j.Seconds(2.1f);
         Assert.True(j.ui.reward.activeSelf);
         Assert.Equal(4, j.player.skinIndex);
-        Assert.False(j.player.IsAction);
+        // The reward panel holds the survivor until it is closed.
+        Assert.True(j.player.IsAction);
         j.manager.DisableReward();
+        Assert.False(j.player.IsAction);
 
         j.WalkOut();
         j.WalkIn();
@@ -222,7 +224,8 @@ public sealed class JailCrewTests
 
         Assert.False(box.activeSelf);
         Assert.True(Vector3.Distance(box.transform.position, j.player.transform.position) < 0.01f);
-        Assert.False(j.player.IsAction);
+        // Held now by the reward panel, not by the jail.
+        Assert.Equal(HoldReason.Panel, j.player.holds.reasons);
         Assert.Equal(1, j.player.gunIndex);
         Assert.Same(j.player.gun[1], j.player.nowGun);
         Assert.Equal(1, j.game.scene.preferences!.GetInt(PrefKeys.Gun));

@@ -56,7 +56,7 @@ public sealed class JoystickTests
         var stick = Stick(field);
         var ui = field.scene.ui;
         var p = field.player;
-        p.IsAction = true;
+        p.holds.Take(HoldReason.Script);
         ui.PointerDown(Touch);
         Assert.True(stick.background!.sceneObject.activeSelf);
         ui.PointerMove(Touch + new Vector2(stick.radius, 0f));
@@ -65,7 +65,7 @@ public sealed class JoystickTests
         field.host.Step(10);
         Assert.Equal(held, p.transform.position);
 
-        p.IsAction = false;
+        p.holds.Give(HoldReason.Script);
         ui.PointerMove(Touch + new Vector2(stick.radius, 10f));
         Assert.True(p.IsMove);
         ui.PointerUp(Touch + new Vector2(stick.radius, 10f));

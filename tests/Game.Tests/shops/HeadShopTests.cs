@@ -138,7 +138,7 @@ public sealed class HeadShopTests : IDisposable
         _g.WalkTo(ShopGame.AtHeadShop);
         _g.StepSeconds(2f);
         _g.WalkTo(ShopGame.AtStart);
-        _g.player.IsAction = true;
+        _g.player.holds.Take(HoldReason.Script);
         var stack = _g.Stack(0, 5, 0, 0);
         _g.WalkTo(ShopGame.AtHeadShop);
         _g.StepSeconds(2f);

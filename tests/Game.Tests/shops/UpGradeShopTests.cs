@@ -77,11 +77,11 @@ public sealed class UpGradeShopTests : IDisposable
         Assert.Equal((price - 1, 1), (_g.inventory.gold, shop.ReturnIndex(upgrade)));
 
         _g.inventory.gold = price;
-        _g.player.IsAction = true;
+        _g.player.holds.Take(HoldReason.Script);
         Buy(upgrade);
         Assert.Equal((price, 1), (_g.inventory.gold, shop.ReturnIndex(upgrade)));
 
-        _g.player.IsAction = false;
+        _g.player.holds.Give(HoldReason.Script);
         Buy(upgrade);
         Assert.Equal((0UL, 2), (_g.inventory.gold, shop.ReturnIndex(upgrade)));
         Assert.Equal("0", _g.inventory.goldText!.text);
@@ -153,11 +153,11 @@ public sealed class UpGradeShopTests : IDisposable
         Assert.Equal(0f, shop.shopRV.anchoredPosition.X, 0.01f);
 
         // The button asks for a video with code 10; with none ready the banner says so and leaves.
-        _g.player.IsAction = true;
+        _g.player.holds.Take(HoldReason.Script);
         shop.ClickRVButn();
         Assert.Equal(0, AdsManager.instance!.RVIndex);
         Assert.Equal(1090UL, shop.rvCoint);
-        _g.player.IsAction = false;
+        _g.player.holds.Give(HoldReason.Script);
         shop.ClickRVButn();
         Assert.Equal(10, AdsManager.instance.RVIndex);
         Assert.Equal((0UL, "NO VIDEO"), (shop.rvCoint, shop.coinText.text));

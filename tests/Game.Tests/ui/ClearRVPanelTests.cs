@@ -120,12 +120,14 @@ public sealed class ClearRVPanelTests : IDisposable
         ulong gold = _g.inventory.gold;
         panel.NonClickRvButton();
         Assert.Equal(0UL, manager.totalPrice);
-        Assert.False(_g.player.IsAction);
         _g.StepSeconds(0.25f);
         Assert.True(panel.sceneObject.activeSelf);
+        // The panel holds the survivor until it has gone.
+        Assert.True(_g.player.IsAction);
         Assert.Empty(bonus.calls);
         _g.StepSeconds(0.1f);
         Assert.False(panel.sceneObject.activeSelf);
+        Assert.False(_g.player.IsAction);
         Assert.All(panel.textImage, c => Assert.False(c.activeSelf));
         Assert.Equal(arrow, manager.uiManager!.arrow!.activeSelf);
         Assert.Equal(bonusCalls, bonus.calls);

@@ -36,18 +36,19 @@ public sealed class ShelterTests
     }
 
     [Fact]
-    public void Entering_the_end_shelter_before_the_boss_is_dead_opens_nothing_but_still_reports_the_clear_and_forgets_the_reveal()
+    public void Entering_the_end_shelter_before_the_boss_is_dead_opens_nothing_reports_nothing_and_keeps_the_reveal_played()
     {
         using var g = new WorldGame();
         var end = g.end;
         var analytics = g.scene.analytics;
         g.WalkOut();
+        bool played = g.prefs.HasKey(PrefKeys.BossRevealPlayed);
+        bool once = g.manager.bossVisible!.IsOnceMove;
         int before = analytics.eventCount;
         g.Stand(end, 0f, ShelterLooks.BackZ - 2f);
-        Assert.Equal(before + 1, analytics.eventCount);
-        Assert.Equal("clear", analytics.lastEvent);
-        Assert.False(g.prefs.HasKey(PrefKeys.BossRevealPlayed));
-        Assert.False(g.manager.bossVisible!.IsOnceMove);
+        Assert.Equal(before, analytics.eventCount);
+        Assert.Equal(played, g.prefs.HasKey(PrefKeys.BossRevealPlayed));
+        Assert.Equal(once, g.manager.bossVisible.IsOnceMove);
 
         var map = g.maps.activeMap;
         g.Seconds(3f);
@@ -60,7 +61,7 @@ public sealed class ShelterTests
     }
 
     [Fact]
-    public void After_the_kill_the_wall_opens_and_Day_is_stored_as_soon_as_the_survivor_is_within_13_of_the_fire()
+    public void After_the_kill_the_day_is_committed_as_the_wall_opens_and_the_map_changes_once_the_survivor_is_within_13_of_the_fire()
     {
         using var g = new WorldGame();
         var end = g.end;
@@ -68,33 +69,36 @@ public sealed class ShelterTests
         g.manager.IsStageBossKilled = true;
         g.ReachEnd();
         Assert.True(g.player.IsAction);
+        Assert.Equal(0, g.manager._DAY_);
 
-        int within = -1, stored = -1;
-        for (int frame = 0; frame < 900 && stored < 0; frame++)
+        int opened = -1, within = -1;
+        for (int frame = 0; frame < 900 && within < 0; frame++)
         {
             g.host.Step();
-            if (within < 0 && FireDistance(g, end) <= Shelter.FireReach) within = frame;
-            if (g.prefs.GetInt(PrefKeys.Day, 0) == 1)
+            if (opened < 0 && end.IsWallOpen)
             {
-                stored = frame;
-                // Still behind the fade: the new map is not shown yet.
-                Assert.Same(map, g.maps.activeMap);
+                opened = frame;
+                // One commit: the day, the boss record and the next stage's start reach the disk together.
+                var disk = g.ReadPrefs();
+                Assert.Equal(1, disk.GetInt(PrefKeys.Day, 0));
+                Assert.Equal(0, disk.GetInt(PrefKeys.BossKill, -1));
+                Assert.Equal(1, disk.GetInt(PrefKeys.Bonus, 0));
+                Assert.Equal(1, g.manager._DAY_);
+                Assert.False(g.manager.IsStageBossKilled);
             }
-            else
-            {
-                Assert.Equal(0, g.manager._DAY_);
-            }
+            if (FireDistance(g, end) <= Shelter.FireReach) within = frame;
+            else Assert.Same(map, g.maps.activeMap);
         }
-        Assert.True(within >= 0 && stored >= within && stored - within <= 1, $"within 13 at frame {within}, Day stored at {stored}");
+        Assert.True(opened >= 0 && within > opened, $"wall open at frame {opened}, within 13 at {within}");
         Assert.Equal(Shelter.EndWallOpenX, end.wall[1].transform.localPosition.X, 3);
-        Assert.True(end.IsWallOpen);
-        Assert.False(g.manager.IsStageBossKilled);
 
         g.Seconds(2.2f);
         Assert.NotSame(map, g.maps.activeMap);
         Assert.Same(end, g.start);
         Assert.Equal(MapManager.StartPosition, end.transform.position);
         Assert.Equal(1, g.manager._DAY_);
+        // Laid out: the saves hold the new stage again.
+        Assert.Equal(0, g.ReadPrefs().GetInt(PrefKeys.Bonus, -1));
     }
 
     [Theory]

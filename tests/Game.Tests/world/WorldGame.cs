@@ -35,6 +35,9 @@ public sealed class WorldGame : IDisposable
     public MapManager maps => manager.mapManager!;
     public PlayerCtrl player => manager.player!;
     public PreferenceStore prefs => scene.preferences!;
+
+    /// <summary>The preferences as the disk holds them now.</summary>
+    public PreferenceStore ReadPrefs() => _game.ReadPrefs();
     /// <summary>The shelter standing at the start of the stage (the launch's one is <see cref="MapManager.ReturnStartShelter"/>).</summary>
     public Shelter start => maps.shelters.Single(s => s.sceneObject.activeSelf && s.IsStart);
 

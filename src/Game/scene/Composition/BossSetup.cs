@@ -75,6 +75,7 @@ public static class BossSetup
     public static BossHp Compose(Scene scene, GameManager manager, BossZombieManager bossMgr, Inventory inventory, Transform hudRoot)
     {
         bossMgr.boss = Templates;
+        bossMgr.jail = JailSetup.Jail;
         manager.goldEffect = GoldBurst;
         var bar = Bar(scene, hudRoot, inventory.headBoxTr);
         manager.bossHp = bar;
