@@ -1,0 +1,140 @@
+using System.Numerics;
+using Headcount.Game.Scenes.Composition;
+using Headcount.Game.Scenes.Looks;
+using Xunit.Abstractions;
+
+namespace Headcount.Game.Tests.Loop;
+
+/// <summary>Faults between features: quits, autosaves and button presses in the middle of the stage's end.</summary>
+[Collection("Game")]
+public sealed class StageInterruptionTests(ITestOutputHelper log) : IDisposable
+{
+    private readonly string _dir = GameFixture.NewFolder();
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    private static Vector3 Porch(Shelter end) => end.transform.position + new Vector3(0f, 0f, ShelterLooks.BackZ - 2f);
+
+    /// <summary>Kills the day's boss before it, waits for its reward and declines the stage-clear offer.</summary>
+    private static void KillBossAndDecline(LoopGame g)
+    {
+        var boss = g.manager.nowBoss!;
+        g.Stand(g.BeforeBoss);
+        boss.Hit(boss.Rmax);
+        g.Seconds(5f);
+        Assert.True(g.ui.clearRV!.sceneObject.activeSelf);
+        g.Press(g.Button(g.ui.clearRV.sceneObject, OfferPanels.NoThanksButton));
+        g.Seconds(0.5f);
+    }
+
+    private static void OpenJail(LoopGame g)
+    {
+        g.Stand(BOSSCtrl.JailPoint);
+        g.Seconds(2.5f);
+    }
+
+    private static bool LiveBoss(LoopGame g) => g.Bosses().Any(b => !b.IsDie);
+
+    [Theory]
+    [InlineData(true)]  // quit: the quit's saves run
+    [InlineData(false)] // killed: the files as the wall's opening left them
+    public void A_stop_on_the_walk_to_the_fire_after_the_end_wall_opened_starts_the_next_day_without_paying_twice(bool quit)
+    {
+        ulong goldAfterFirst; int crewAfterFirst;
+        using (var g = new LoopGame(_dir, prefs: s => s.SetInt(PrefKeys.Day, 1)))
+        {
+            g.WalkOut();
+            KillBossAndDecline(g);
+            OpenJail(g);
+            goldAfterFirst = g.inventory.gold;
+            crewAfterFirst = g.player.crewNum;
+            var end = g.end;
+            g.Stand(Porch(end));
+            int f = 0;
+            for (; f < 600 && !end.IsWallOpen; f++) g.host.Step();
+            g.host.Step(5);
+            log.WriteLine($"wall open after {f} frames; Day {g.manager._DAY_}, dist to fire {Vector3.Distance(g.player.transform.position, end.fire!.transform.position):F1}");
+            Assert.True(Vector3.Distance(g.player.transform.position, end.fire!.transform.position) > Shelter.FireReach);
+            if (quit) g.Quit();
+        }
+        using var again = new LoopGame(_dir);
+        var bosses = again.Bosses();
+        log.WriteLine($"run 2: Day {again.manager._DAY_}, bosses {bosses.Count}, jails {again.Jails().Count}, gold {again.inventory.gold}, crew {again.player.crewNum}, at {again.player.transform.position}");
+        Assert.Equal(2, again.manager._DAY_);
+        // The boss standing is the next day's, not the one that paid.
+        var boss = Assert.Single(bosses);
+        Assert.False(boss.IsDie);
+        Assert.Equal(150, boss.maxHp);
+        Assert.False(Assert.Single(again.Jails()).coll!.enabled);
+        Assert.Equal(goldAfterFirst, again.inventory.gold);
+        Assert.Equal(crewAfterFirst, again.player.crewNum);
+        Assert.True(Vector3.Distance(again.player.respawnPos, again.player.transform.position) < 1f, "not started at home");
+    }
+
+    [Theory]
+    [InlineData(false)] // the offer declined, the jail not reached
+    [InlineData(true)]  // the cage lifting
+    public void A_quit_after_the_kill_but_before_the_jail_opened_keeps_the_prize_within_reach(bool roofLifting)
+    {
+        int crew0;
+        using (var g = new LoopGame(_dir, prefs: s => s.SetInt(PrefKeys.Day, 1)))
+        {
+            g.WalkOut();
+            crew0 = g.player.crewNum;
+            KillBossAndDecline(g);
+            Assert.Single(g.Jails());
+            if (roofLifting)
+            {
+                g.Stand(BOSSCtrl.JailPoint);
+                g.Seconds(0.4f);
+                Assert.Equal(crew0, g.player.crewNum);
+            }
+            g.Quit();
+        }
+        using var again = new LoopGame(_dir);
+        again.Seconds(1f);
+        log.WriteLine($"after restart: bosses {again.Bosses().Count}, jails {again.Jails().Count}, crew {crew0} -> {again.player.crewNum}, IsStageBossKilled {again.manager.IsStageBossKilled}");
+        if (again.Jails().Count > 0) OpenJail(again);
+        Assert.Equal(crew0 + 1, again.player.crewNum);
+    }
+
+    [Fact]
+    public void An_autosave_during_the_stage_change_fade_does_not_lay_out_the_next_stage_before_the_screen_is_black()
+    {
+        using var g = new LoopGame();
+        g.WalkOut();
+        g.manager.IsStageBossKilled = true;
+        var end = g.end;
+        g.Stand(Porch(end));
+        for (int i = 0; i < 900 && g.manager._DAY_ == 0; i++) g.host.Step();
+        Assert.Equal(1, g.manager._DAY_);
+        g.Seconds(0.3f);
+        var map = g.maps.activeMap;
+        var pos = g.player.transform.position;
+        float alpha = g.manager.fade!.color.a;
+        g.scene.Checkpoint();
+        log.WriteLine($"autosave at fade alpha {alpha:F2}: map changed {!ReferenceEquals(map, g.maps.activeMap)}, survivor {pos} -> {g.player.transform.position}");
+        Assert.Same(map, g.maps.activeMap);
+        Assert.Equal(pos, g.player.transform.position);
+    }
+
+    [Fact]
+    public void A_second_entry_into_the_end_shelter_while_its_wall_slides_advances_the_day_once()
+    {
+        using var g = new LoopGame();
+        g.WalkOut();
+        g.manager.IsStageBossKilled = true;
+        var end = g.end;
+        g.Stand(Porch(end));
+        g.Seconds(0.5f);
+        g.Stand(end.transform.position + new Vector3(0f, 0f, ShelterLooks.BackZ - 14f));
+        g.host.Step();
+        g.Stand(Porch(end));
+        g.Seconds(10f);
+        log.WriteLine($"Day {g.manager._DAY_}, stored {g.prefs.GetInt(PrefKeys.Day, -1)}");
+        Assert.Equal(1, g.manager._DAY_);
+    }
+}
