@@ -38,6 +38,16 @@ public static class GameLimits
     /// <summary>The crew a new game starts with, and every member the crew upgrade adds up to its last level.</summary>
     public static readonly int MaxCrew = CrewFromShop();
 
+    /// <summary>The crew play can have made by <paramref name="day"/>: the shop's and one prisoner from every jail that held one so far.</summary>
+    public static int MaxCrewOn(int day)
+    {
+        day = Math.Clamp(day, 0, MaxDay);
+        int total = MaxCrew;
+        for (int d = 0; d <= day; d++)
+            if (JailCrew.Prize(d).IsCrew) total++;
+        return total;
+    }
+
     /// <summary>Camps on one map: the creator's fresh ones, plus those saved before a bonus stage.</summary>
     public static int MaxCamps(CampCreater creator) => 2 * (Math.Max(0, creator.campIndex) + 1);
 

@@ -96,7 +96,7 @@ public partial class GameManager : Behaviour
     protected override void OnStart()
     {
         LoadData();
-        if (player != null) player.crewNum = CappedPref(PrefKeys.CrewCount, PrefKeys.Defaults.CrewCount, GameLimits.MaxCrew);
+        if (player != null) player.crewNum = CappedPref(PrefKeys.CrewCount, PrefKeys.Defaults.CrewCount, GameLimits.MaxCrewOn(_DAY_));
     }
 
     /// <summary>False while "data.json" or the preferences are not reaching the disk.</summary>
@@ -129,7 +129,7 @@ public partial class GameManager : Behaviour
 
     public void LoadData()
     {
-        int crewCount = CappedPref(PrefKeys.CrewCount, PrefKeys.Defaults.CrewCount, GameLimits.MaxCrew);
+        int crewCount = CappedPref(PrefKeys.CrewCount, PrefKeys.Defaults.CrewCount, GameLimits.MaxCrewOn(_DAY_));
         if (saveFile != null && campCreater != null) saveFile.maxCamps = GameLimits.MaxCamps(campCreater);
         var saved = saveFile?.Read();
         if (saved != null)

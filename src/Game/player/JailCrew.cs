@@ -55,7 +55,17 @@ public class JailCrew : Behaviour
     /// <summary>The prize by day: a skin or a gun on the days of the table, a crew member on every other.</summary>
     public void SetItem(int _day)
     {
-        (IsCrew, IsSkin, index) = _day switch
+        (IsCrew, IsSkin, index) = Prize(_day);
+        if (IsCrew) return;
+        var p = gm?.player;
+        if (p == null) return;
+        if (IsSkin) item = index < p.hat.Length ? p.hat[index] : null;
+        else item = index < p.gun.Length ? p.gun[index].sceneObject : null;
+    }
+
+    /// <summary>The prize of a day's jail: a prisoner, or the skin or gun of that index.</summary>
+    public static (bool IsCrew, bool IsSkin, int index) Prize(int _day) =>
+        _day switch
         {
             0 => (false, true, 4),
             2 => (false, false, 1),
@@ -73,12 +83,6 @@ public class JailCrew : Behaviour
             29 => (false, true, 5),
             _ => (true, false, 0),
         };
-        if (IsCrew) return;
-        var p = gm?.player;
-        if (p == null) return;
-        if (IsSkin) item = index < p.hat.Length ? p.hat[index] : null;
-        else item = index < p.gun.Length ? p.gun[index].sceneObject : null;
-    }
 
     private void LockPrisoner()
     {

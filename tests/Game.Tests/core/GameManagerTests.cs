@@ -229,20 +229,22 @@ public sealed class GameManagerTests : IDisposable
         new SaveFile(_dir).Write(new PlayerSaveData(10, Vector3.Zero, Vector3.Zero, [], camps, true, true));
         using var game = new GameFixture(_dir, prefs: p =>
         {
-            p.SetInt("Day", int.MaxValue);
+            p.SetInt("Day", 10);
             p.SetInt("CrewCount", 100_000);
             p.Save();
         });
         game.host.Step(2);
 
-        Assert.Equal(GameLimits.MaxDay, game.manager._DAY_);
-        Assert.Equal(GameLimits.MaxCrew, game.player.crewNum);
+        Assert.Equal(10, game.manager._DAY_);
+        // Up to the shop's members and a prisoner from every jail of the days so far.
+        Assert.Equal(GameLimits.MaxCrewOn(10), game.player.crewNum);
+        Assert.Equal(GameLimits.MaxCrew + 6, game.player.crewNum);
         var creator = game.manager.campCreater!;
         Assert.Equal(2 * (creator.campIndex + 1), creator.transform.childCount);
         Assert.All(Enumerable.Range(0, creator.transform.childCount),
             i => Assert.Equal(GameLimits.MaxCampZombies, creator.transform.GetChild(i).sceneObject.GetComponent<ZombieCamp>()!.zombieNum));
         string prefsCopy = Assert.Single(Directory.GetFiles(_dir, "prefs.json.bad-*"));
-        Assert.Contains("2147483647", File.ReadAllText(prefsCopy));
+        Assert.Contains("100000", File.ReadAllText(prefsCopy));
         Assert.Single(Directory.GetFiles(_dir, "data.json.bad-*"));
     }
 
