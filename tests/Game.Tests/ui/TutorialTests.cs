@@ -79,11 +79,12 @@ public sealed class TutorialTests
     [Fact]
     public void The_arrow_rises_and_fades_in_a_loop_while_shown_and_is_back_at_its_start_while_hidden()
     {
-        using var game = new GameFixture(lessons: true);
-        var arrow = game.scene.FindComponent<TestArrow>(includeInactive: true)!;
+        using var game = new GameFixture();
+        var shown = game.manager.uiManager!.arrow!;
+        var arrow = shown.GetComponentInChildren<TestArrow>(includeInactive: true)!;
         var rect = arrow.GetComponent<Headcount.Engine.UI.UiRect>()!;
         float start = rect.anchoredPosition.Y;
-        arrow.sceneObject.SetActive(true);
+        shown.SetActive(true);
         game.host.Step();
         Assert.Equal(TestArrow.TweenId, arrow.tw!.id);
         game.host.StepSeconds(1f);
@@ -92,10 +93,10 @@ public sealed class TutorialTests
         game.host.StepSeconds(2.5f);                      // round again
         Assert.InRange(rect.anchoredPosition.Y, start + 100f, start + 200f);
 
-        arrow.sceneObject.SetActive(false);
+        shown.SetActive(false);
         Assert.Equal(start, rect.anchoredPosition.Y, 3);
         Assert.Equal(1f, arrow.image.color.a, 3);
-        arrow.sceneObject.SetActive(true);
+        shown.SetActive(true);
         game.host.StepSeconds(0.5f);
         Assert.InRange(rect.anchoredPosition.Y, start + 100f, start + 200f);
     }
