@@ -50,6 +50,7 @@ public static class TutorialSetup
     {
         var root = Holder(scene, "HomeTuto", panels).Stretch();
         var hint = root.sceneObject.AddComponent<HomeTuto>();
+        hint.group = root.sceneObject.AddComponent<UiGroup>();
 
         var bg = Plain(scene, "HomeTutoBG", root.transform, new Color(0f, 0f, 0f, 0f));
         bg.raycastTarget = true;
