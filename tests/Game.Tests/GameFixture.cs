@@ -11,7 +11,8 @@ public sealed class GameFixture : IDisposable
     /// <param name="lessons">With the one-time lessons, as a player gets them (their own tests).</param>
     /// <param name="clock">The wall clock of an offline platform, when no <paramref name="platform"/> is given.</param>
     /// <param name="autoplay">With the demo pilot playing.</param>
-    public GameFixture(string? dataFolder = null, int seed = 1, Action<PreferenceStore>? prefs = null, bool lessons = false, PlatformServices? platform = null, Clock? clock = null, bool autoplay = false)
+    /// <param name="title">Behind the title, which waits for a tap as in a window.</param>
+    public GameFixture(string? dataFolder = null, int seed = 1, Action<PreferenceStore>? prefs = null, bool lessons = false, PlatformServices? platform = null, Clock? clock = null, bool autoplay = false, bool title = false)
     {
         ownsFolder = dataFolder == null;
         dataFolder ??= NewFolder();
@@ -28,8 +29,10 @@ public sealed class GameFixture : IDisposable
         if (autoplay)
             context = new HostContext(dataFolder, context.preferences, context.settings, seed, headless: true)
             { platform = context.platform, autoplay = true };
+        if (title)
+            context = new HostContext(dataFolder, context.preferences, context.settings, seed, headless: false) { platform = context.platform };
         prefs?.Invoke(context.preferences);
-        scene = GameScene.Build(context, lessons);
+        scene = title ? GameScene.Staged(context, title: true, lessons).BuildNow() : GameScene.Build(context, lessons);
         host = new HeadlessHost(scene);
     }
 

@@ -213,14 +213,22 @@ public sealed class TweenManager
     /// restart are left as they are: they are not running. A completion callback that throws is reported
     /// like any tween failure, and the others still end. Returns how many were ended.
     /// </summary>
-    public int CompleteAll(params string[] exceptIds)
+    public int CompleteAll(params string[] exceptIds) => CompleteRunning(keepEndless: false, exceptIds);
+
+    /// <summary>
+    /// As <see cref="CompleteAll"/>, but endless tweens run on: nothing completes a loop without an
+    /// end, so only whoever started it should end it. Returns how many were completed.
+    /// </summary>
+    public int CompleteFinite(params string[] exceptIds) => CompleteRunning(keepEndless: true, exceptIds);
+
+    private int CompleteRunning(bool keepEndless, string[] exceptIds)
     {
         ArgumentNullException.ThrowIfNull(exceptIds);
         int n = 0, end = _tweens.Count;
         for (int i = 0; i < end; i++)
         {
             var t = _tweens[i];
-            if (!IsFree(t) || !t.isPlaying || IsExcepted(t.id, exceptIds)) continue;
+            if (!IsFree(t) || !t.isPlaying || IsExcepted(t.id, exceptIds) || (keepEndless && t.isEndless)) continue;
             try
             {
                 if (!t.isEndless) t.Complete();

@@ -46,6 +46,7 @@ public static class Tweens
     public static int KillTarget(object target, bool complete = false) => manager.KillTarget(target, complete);
     public static int KillAll(bool complete = false) => manager.KillAll(complete);
     public static int CompleteAll(params string[] exceptIds) => manager.CompleteAll(exceptIds);
+    public static int CompleteFinite(params string[] exceptIds) => manager.CompleteFinite(exceptIds);
     public static int Complete(string id) => manager.Complete(id);
     public static int Pause(string id) => manager.Pause(id);
     public static int Play(string id) => manager.Play(id);

@@ -113,7 +113,8 @@ public class BOSSCtrl : EnemyCtrl
         boss = BOSS.DIE;
         if (IsDie) return;
         StopAllRoutines();
-        scene.tweens.CompleteAll(KeptTweens);
+        // Its shakes, punches and leaps end where they would; loops it never started (the lamps) run on.
+        scene.tweens.CompleteFinite(KeptTweens);
         var gm = GameManager.instance;
         if (gm != null) gm.IsStageBossKilled = true;
         IsDie = true;

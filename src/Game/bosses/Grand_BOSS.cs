@@ -160,6 +160,8 @@ public class Grand_BOSS : BOSSCtrl
 
     private void MarkerFull()
     {
+        // Death completes the tweens it finds: a fallen boss neither turns to its aim nor throws.
+        if (boss == BOSS.DIE) return;
         if (swipOrigRange != null) swipOrigRange.enabled = false;
         transform.LookAt(_aim);
         animator?.SetTrigger("SWIP");
@@ -167,6 +169,8 @@ public class Grand_BOSS : BOSSCtrl
 
     private void Impact()
     {
+        // The thrown copy goes with the fallen boss's arena, and strikes no one.
+        if (boss == BOSS.DIE) return;
         var at = _aim + transform.forward - new Vector3(0f, 1f, 0f);
         if (swipEffect != null)
         {

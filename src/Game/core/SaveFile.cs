@@ -20,7 +20,8 @@ public sealed class SaveFile
     public const int MaxEntries = 1000;
     public const int MaxCampZombies = GameLimits.MaxCampZombies;
 
-    // Shorter vectors have no usable direction and normalise to zero.
+    // Longer vectors normalise in single precision, as earlier saves did; shorter ones, whose float
+    // sums lose the direction or underflow to zero, in double precision.
     private const float NormalizeEpsilon = 1e-5f;
 
     // Normalising usually settles within three steps, but rounding can make the components wobble
@@ -236,9 +237,18 @@ public sealed class SaveFile
         WriteFloat(w, "z", v.Z);
         float sqrMagnitude = v.X * v.X + v.Y * v.Y + v.Z * v.Z;
         float magnitude = MathF.Sqrt(sqrMagnitude);
-        var normalized = magnitude > NormalizeEpsilon
-            ? new Vector3(v.X / magnitude, v.Y / magnitude, v.Z / magnitude)
-            : Vector3.Zero;
+        Vector3 normalized;
+        if (magnitude > NormalizeEpsilon && float.IsFinite(magnitude))
+            normalized = new Vector3(v.X / magnitude, v.Y / magnitude, v.Z / magnitude);
+        else if (v == Vector3.Zero)
+            normalized = Vector3.Zero;
+        else
+        {
+            // A tiny vector (or one whose squares overflow) still has a direction and a length.
+            double length = Math.Sqrt((double)v.X * v.X + (double)v.Y * v.Y + (double)v.Z * v.Z);
+            normalized = new Vector3((float)(v.X / length), (float)(v.Y / length), (float)(v.Z / length));
+            if (magnitude == 0f || !float.IsFinite(magnitude)) magnitude = (float)length;
+        }
         if (depth + 1 < open.Length && Array.IndexOf(open, normalized, 0, depth + 1) < 0)
         {
             w.WritePropertyName("normalized");

@@ -137,8 +137,10 @@ public class Crew : PlayerCommand
         if (animator?.definition != null) animator.SetTrigger("DIE");
         if (capsule != null) capsule.enabled = false;
         agent?.ResetPath();
-        if (_IsDestroy)
+        // A support member is only lent: the permanent crew never counted it, and it is not revived.
+        if (_IsDestroy || IsRV)
         {
+            if (!_IsDestroy) SupportEffect?.Stop();
             StartRoutine(Leave(destroy: true));
             return;
         }

@@ -21,6 +21,12 @@ public class HomeTuto : Behaviour
     public UiButton? homeTutoButn;
     public Wait wait;
 
+    /// <summary>Scene-set: the title over the game, when there is one; the hint waits until it is gone.</summary>
+    public Loading? title;
+
+    /// <summary>Scene-set: the hint's whole tree; it stops catching presses the moment the hint is dismissed.</summary>
+    public UiGroup? group;
+
     /// <summary>How far north the survivor walks before the hint shows.</summary>
     public const float ShowAtZ = 53f;
 
@@ -45,7 +51,9 @@ public class HomeTuto : Behaviour
         while (true)
         {
             var player = GameManager.instance?.player;
-            if (player != null && player.transform.position.Z >= ShowAtZ)
+            // A run saved far out would otherwise show the hint under the title at the first frame.
+            bool titleUp = title != null && title.sceneObject.activeInHierarchy;
+            if (player != null && !titleUp && player.transform.position.Z >= ShowAtZ)
             {
                 DealyHomeTuto();
                 yield break;
@@ -57,6 +65,7 @@ public class HomeTuto : Behaviour
     public void DealyHomeTuto()
     {
         scene.clock.timeScale = 0f;
+        if (group != null) group.blocksRaycasts = true;
         if (homeTutoBG != null) homeTutoBG.enabled = true;
         buttonRect?.SetActive(true);
         homeTuto?.sceneObject.SetActive(true);
@@ -79,6 +88,8 @@ public class HomeTuto : Behaviour
     public void DisableHomeTuto()
     {
         if (homeTutoButn != null) homeTutoButn.interactable = false;
+        // Fading out, the backing would still swallow the joystick's presses.
+        if (group != null) group.blocksRaycasts = false;
         prefs.SetInt(PrefKeys.HomeHintConfirmed, 1);
         homeTutoBG?.TweenFade(0f, 1f).SetUpdate(true);
         if (homeTuto == null)

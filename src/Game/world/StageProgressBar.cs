@@ -25,9 +25,6 @@ public class StageProgressBar : Behaviour
 
     public const float StageGoalZ = 128f;
     public const float BonusGoalZ = 320f;
-    /// <summary>Start to goal, in world units, from the survivor's home.</summary>
-    public const float StageSpan = 232.2f;
-    public const float BonusSpan = 424.2f;
     /// <summary>The sprite of the bonus goal, after the five boss heads.</summary>
     public const int CoinImage = 5;
 
@@ -40,10 +37,7 @@ public class StageProgressBar : Behaviour
     {
         // Measured from home, not from wherever a resumed game put the survivor, so the marker tells
         // the stage's progress from the first frame.
-        var p = survivor;
-        float z = p != null ? p.respawnPos.Z : 0f;
-        currentZ = currentBossZ - z;
-        perZ = Length / (currentBossZ - z);
+        SetSpan(currentBossZ);
         SetHead(DayHead());
         // The survivor placed the marker in its own creation step, which may have come first.
         SetPlayerIconPos();
@@ -55,7 +49,8 @@ public class StageProgressBar : Behaviour
         if (p == null) return;
         float z = p.transform.position.Z;
         if (z > currentBossZ) return;
-        float y = -perZ * (currentBossZ - z);
+        // Behind home (in the start shelter) the marker waits at the bottom of the bar.
+        float y = Math.Max(-perZ * (currentBossZ - z), -Length);
         if (playerIcon != null) playerIcon.anchoredPosition = new Vector2(pos.X, y);
         pos.Y = y;
     }
@@ -72,18 +67,23 @@ public class StageProgressBar : Behaviour
     {
         if (bossHead != null) bossHead.transform.localScale = CoinScale;
         SetHead(CoinImage);
-        currentBossZ = BonusGoalZ;
-        currentZ = BonusSpan;
-        perZ = Length / BonusSpan;
+        SetSpan(BonusGoalZ);
     }
 
     /// <summary>Stage mode: the goal is the day's boss.</summary>
     public void SetOffCoin()
     {
         SetHead(DayHead());
-        currentBossZ = StageGoalZ;
-        currentZ = StageSpan;
-        perZ = Length / StageSpan;
+        SetSpan(StageGoalZ);
+    }
+
+    /// <summary>The bar spans the way from the survivor's home to the goal, on the stage and on the bonus map alike.</summary>
+    private void SetSpan(float goalZ)
+    {
+        var p = survivor;
+        currentBossZ = goalZ;
+        currentZ = goalZ - (p != null ? p.respawnPos.Z : 0f);
+        perZ = Length / currentZ;
     }
 
     private static int DayHead() => (GameManager.instance?._DAY_ ?? 0) % 5;

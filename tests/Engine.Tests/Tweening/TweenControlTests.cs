@@ -111,6 +111,27 @@ public class TweenControlTests
     }
 
     [Fact]
+    public void Complete_finite_completes_every_tween_with_an_end_and_leaves_endless_ones_running()
+    {
+        var rig = new TweenRig();
+        float finite = 0f, endless = 0f, kept = 0f;
+        int completes = 0;
+        rig.tweens.To(() => finite, v => finite = v, 10f, 1f).OnComplete(() => completes++);
+        var loop = rig.tweens.To(() => endless, v => endless = v, 10f, 1f).SetEase(Ease.Linear)
+            .SetLoops(-1, LoopType.Restart).OnComplete(() => completes += 100);
+        var keep = rig.tweens.To(() => kept, v => kept = v, 10f, 1f).SetId("keep");
+        rig.Frames(30);
+
+        Assert.Equal(1, rig.tweens.CompleteFinite("keep"));
+        Assert.Equal(10f, finite);
+        Assert.Equal(1, completes);
+        Assert.True(keep.isPlaying);
+        Assert.True(loop.isPlaying);
+        rig.Frames(45);
+        Assert.Equal(2.5f, endless, 1e-3f);
+    }
+
+    [Fact]
     public void Complete_all_leaves_paused_and_kept_tweens_alone_and_survives_a_throwing_callback()
     {
         var rig = new TweenRig();

@@ -217,6 +217,29 @@ public sealed class BossTests : IDisposable
         Assert.Equal(BOSS.MOVE, boss.boss);
     }
 
+    [Theory]
+    [InlineData(1.0f)] // the marker still filling
+    [InlineData(2.6f)] // the weapon in the air
+    public void TheGrandBossKilledMidThrowNeitherTurnsToItsAimNorStrikesThere(float killedAt)
+    {
+        var game = Game(5);
+        var boss = Asleep((Grand_BOSS)Boss(game));
+        var spot = BossZombieManager.SpawnPoint + new Vector3(3f, 0f, -7f);
+        game.player.transform.position = spot;
+        var under = Fighter(game.scene, spot + new Vector3(0.5f, 0f, 0f));
+        game.host.Step();
+
+        boss.StartRoutine(boss.Swip());
+        game.host.StepSeconds(killedAt);
+        var facing = boss.transform.rotation;
+        boss.Hit(boss.Rmax);
+        game.host.StepSeconds(2f);
+
+        Assert.True(boss.IsDie);
+        Assert.Empty(under.hits);
+        Assert.True(BossArena.Angle(facing, boss.transform.rotation) < 0.01f, "the fallen boss turned to its aim");
+    }
+
     private static int CountNamed(Scene scene, string name) =>
         scene.objects.Count(o => o.name == name && !o.isDestroyed);
 

@@ -74,6 +74,24 @@ public sealed class SaveFileTests : IDisposable
         Assert.Contains("\"playerPos\":" + expected + ",\"camPos\"", SaveFile.Serialize(WithPlayerAt(new Vector3(x, y, z))));
     }
 
+    [Theory]
+    [InlineData(1e-6f, 0f, 0f)]
+    [InlineData(3e-7f, -4e-7f, 0f)]
+    [InlineData(1e-30f, 1e-30f, -2e-30f)] // squares below the smallest float
+    [InlineData(1e-45f, 0f, 0f)]          // the smallest float there is
+    [InlineData(3e30f, 4e30f, 0f)]        // squares past the largest float
+    public void ATinyOrHugeVectorNormalisesToAUnitVectorInItsDirectionAndKeepsItsLength(float x, float y, float z)
+    {
+        var pos = System.Text.Json.JsonDocument.Parse(SaveFile.Serialize(WithPlayerAt(new Vector3(x, y, z)))).RootElement.GetProperty("playerPos");
+        double length = Math.Sqrt((double)x * x + (double)y * y + (double)z * z);
+        var unit = pos.GetProperty("normalized");
+        Assert.Equal(x / length, unit.GetProperty("x").GetSingle(), 1e-6);
+        Assert.Equal(y / length, unit.GetProperty("y").GetSingle(), 1e-6);
+        Assert.Equal(z / length, unit.GetProperty("z").GetSingle(), 1e-6);
+        Assert.Equal(1.0, unit.GetProperty("magnitude").GetSingle(), 1e-6);
+        Assert.Equal(length, pos.GetProperty("magnitude").GetSingle(), length * 1e-6);
+    }
+
     [Fact]
     public void NormalizedChainThatNeverRepeatsIsCutAndStillReadsBack()
     {

@@ -136,6 +136,23 @@ public sealed class ClearRVPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_guide_arrow_after_a_declined_boss_panel_rises_and_fades_in_its_loop()
+    {
+        Open(ClearRVPanel.BossPanel, 40);
+        panel.NonClickRvButton();
+        _g.StepSeconds(0.35f);
+        var shown = manager.uiManager!.arrow!;
+        Assert.True(shown.activeSelf);
+        var chevron = shown.GetComponentInChildren<TestArrow>()!;
+        var rect = chevron.GetComponent<Headcount.Engine.UI.UiRect>()!;
+        float start = rect.anchoredPosition.Y;
+        Assert.True(_g.scene.tweens.IsTweening(TestArrow.TweenId));
+        _g.StepSeconds(0.5f);
+        Assert.InRange(rect.anchoredPosition.Y, start + 100f, start + 250f);
+        Assert.InRange(chevron.image!.color.a, 0.05f, 0.95f);
+    }
+
+    [Fact]
     public void Once_a_choice_is_made_further_presses_neither_pay_again_nor_end_the_bonus_stage_twice()
     {
         var bonus = Bonus();

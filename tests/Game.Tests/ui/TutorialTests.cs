@@ -77,13 +77,77 @@ public sealed class TutorialTests
     }
 
     [Fact]
-    public void The_arrow_rises_and_fades_in_a_loop_while_shown_and_is_back_at_its_start_while_hidden()
+    public void A_run_saved_past_the_hint_line_shows_the_home_hint_only_once_the_title_is_gone()
+    {
+        var dir = GameFixture.NewFolder();
+        try
+        {
+            using (var saved = new GameFixture(dir))
+            {
+                saved.host.Step();
+                saved.player.transform.position = new Vector3(10f, -1.2f, HomeTuto.ShowAtZ + 7f);
+                saved.host.Step();
+                saved.Quit();
+            }
+            using var game = new GameFixture(dir, lessons: true, title: true);
+            var title = game.scene.FindComponent<Loading>()!;
+            var hint = game.scene.FindComponent<HomeTuto>()!;
+            var host = game.host;
+            host.StepSeconds(3f);
+            Assert.True(title.sceneObject.activeSelf);
+            Assert.False(hint.homeTuto!.sceneObject.activeSelf);
+            Assert.False(hint.homeTutoBG!.enabled);
+
+            title.TapToStart();
+            host.StepSeconds(2.05f);
+            Assert.False(title.sceneObject.activeSelf);
+            host.StepSeconds(1.05f);
+            Assert.True(hint.homeTuto.sceneObject.activeSelf);
+            Assert.Equal(0f, game.scene.clock.timeScale);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Once_dismissed_nothing_of_the_home_hint_takes_a_press()
     {
         using var game = new GameFixture(lessons: true);
-        var arrow = game.scene.FindComponent<TestArrow>(includeInactive: true)!;
+        var hint = game.scene.FindComponent<HomeTuto>()!;
+        game.host.Step();
+        game.player.transform.position = new Vector3(10f, -1.2f, HomeTuto.ShowAtZ);
+        game.host.StepSeconds(2.2f);
+        Assert.True(hint.homeTutoButn!.interactable);
+        var field = new Vector2(Screen.width * 0.5f, Screen.height * 0.3f);
+        var confirm = hint.homeTutoButn.rect.rect.center;
+        Assert.True(Hint(game, field, hint));
+
+        hint.DisableHomeTuto();
+        game.host.Step();
+        Assert.False(Hint(game, field, hint), "the fading backing takes the joystick's press");
+        Assert.False(Hint(game, confirm, hint), "the fading confirm button takes a press");
+        game.host.StepSeconds(1.1f);
+        Assert.False(Hint(game, field, hint));
+        Assert.False(Hint(game, confirm, hint));
+    }
+
+    private static bool Hint(GameFixture game, Vector2 at, HomeTuto hint)
+    {
+        var hit = game.scene.ui.Raycast(at);
+        return hit != null && hit.transform.IsChildOf(hint.transform);
+    }
+
+    [Fact]
+    public void The_arrow_rises_and_fades_in_a_loop_while_shown_and_is_back_at_its_start_while_hidden()
+    {
+        using var game = new GameFixture();
+        var shown = game.manager.uiManager!.arrow!;
+        var arrow = shown.GetComponentInChildren<TestArrow>(includeInactive: true)!;
         var rect = arrow.GetComponent<Headcount.Engine.UI.UiRect>()!;
         float start = rect.anchoredPosition.Y;
-        arrow.sceneObject.SetActive(true);
+        shown.SetActive(true);
         game.host.Step();
         Assert.Equal(TestArrow.TweenId, arrow.tw!.id);
         game.host.StepSeconds(1f);
@@ -92,10 +156,10 @@ public sealed class TutorialTests
         game.host.StepSeconds(2.5f);                      // round again
         Assert.InRange(rect.anchoredPosition.Y, start + 100f, start + 200f);
 
-        arrow.sceneObject.SetActive(false);
+        shown.SetActive(false);
         Assert.Equal(start, rect.anchoredPosition.Y, 3);
         Assert.Equal(1f, arrow.image.color.a, 3);
-        arrow.sceneObject.SetActive(true);
+        shown.SetActive(true);
         game.host.StepSeconds(0.5f);
         Assert.InRange(rect.anchoredPosition.Y, start + 100f, start + 200f);
     }

@@ -112,10 +112,32 @@ public sealed class MapManagerTests
 
         bar.SetCoinImage();
         Assert.Same(bar.headImage[StageProgressBar.CoinImage], bar.bossHead!.sprite);
-        Assert.Equal((StageProgressBar.BonusGoalZ, 340f / 424.2f), (bar.currentBossZ, bar.perZ));
+        Assert.Equal(StageProgressBar.BonusGoalZ, bar.currentBossZ);
+        Assert.Equal(StageProgressBar.Length / (StageProgressBar.BonusGoalZ - SurvivorSetupStart), bar.perZ, 4);
         bar.SetOffCoin();
         Assert.Same(bar.headImage[0], bar.bossHead.sprite);
-        Assert.Equal((StageProgressBar.StageGoalZ, 340f / 232.2f), (bar.currentBossZ, bar.perZ));
+        Assert.Equal(StageProgressBar.StageGoalZ, bar.currentBossZ);
+        Assert.Equal(StageProgressBar.Length / (StageProgressBar.StageGoalZ - SurvivorSetupStart), bar.perZ, 4);
+    }
+
+    [Theory]
+    [InlineData(false, false, 0f)]  // the stage, at home
+    [InlineData(true, false, 0f)]   // the bonus map, at home
+    [InlineData(true, true, 0f)]    // back from the bonus map, at home
+    [InlineData(true, true, -3f)]   // back from the bonus map, at the back of the start shelter
+    public void At_home_the_marker_sits_at_the_bottom_of_the_bar_and_never_below_it(bool bonus, bool back, float fromHome)
+    {
+        using var g = new WorldGame();
+        var bar = g.manager.uiManager!.progressBar!;
+        if (bonus) bar.SetCoinImage();
+        if (back) bar.SetOffCoin();
+        g.player.transform.position = g.player.respawnPos + new Vector3(0f, 0f, fromHome);
+        bar.SetPlayerIconPos();
+        Assert.Equal(-StageProgressBar.Length, bar.playerIcon!.anchoredPosition.Y, 2);
+        // The goal is the top of the bar whichever it is.
+        g.player.transform.position = g.player.respawnPos with { Z = bar.currentBossZ };
+        bar.SetPlayerIconPos();
+        Assert.Equal(0f, bar.playerIcon.anchoredPosition.Y, 2);
     }
 
     [Fact]

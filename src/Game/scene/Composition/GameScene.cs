@@ -70,10 +70,14 @@ public static class GameScene
             BonusSetup.Hud(scene, maps.bonusMap, hud.play, inventory);
             yield return 0.9f;
             // The lessons first: the settings panel opens over them.
-            if (lessons) TutorialSetup.Compose(scene, hud.panels);
+            var lessonsBuilt = lessons ? TutorialSetup.Compose(scene, hud.panels) : null;
             SettingsSetup.Compose(scene, hud.play, hud.panels, context.settings);
             PromoSetup.Compose(scene, hud.play);
-            if (title) TitleSetup.Compose(scene, context);
+            if (title)
+            {
+                var titleShown = TitleSetup.Compose(scene, context);
+                if (lessonsBuilt != null) lessonsBuilt.home.title = titleShown;
+            }
             if (context.autoplay) PilotSetup.Compose(scene, hud.ui, reward.close);
         }
     }

@@ -104,6 +104,8 @@ public static class OfferPanels
         var arrow = Picture(scene, "Chevron", holder.transform, OfferLooks.GuideArrow);
         arrow.raycastTarget = false;
         arrow.rect.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(190f, 190f), new Vector2(0.5f, 1f));
+        // The chevron rises and fades in its loop whenever the arrow is shown; the caption holds still.
+        arrow.sceneObject.AddComponent<TestArrow>();
         var label = Label(scene, "Caption", holder.transform, "TO THE SHELTER", 50, UiAlignment.MiddleCenter);
         label.rect.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(420f, 90f), new Vector2(0.5f, 0f));
         holder.sceneObject.SetActive(false);

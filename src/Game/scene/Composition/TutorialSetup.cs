@@ -7,18 +7,19 @@ using Headcount.Game.Scenes.Looks;
 namespace Headcount.Game.Scenes.Composition;
 
 /// <summary>
-/// The one-time teaching overlays: the first-play instruction with its confirm button, the hint
-/// that points at the home button, and the guide arrow (handed back for the UI manager to show).
+/// The one-time teaching overlays: the first-play instruction with its confirm button and the hint
+/// that points at the home button. The guide arrow is no lesson: it is shown after every declined
+/// boss panel and comes with the offers (<see cref="OfferPanels"/>).
 /// </summary>
 public static class TutorialSetup
 {
-    public sealed record Built(FirstTutorial first, HomeTuto home, TestArrow arrow);
+    public sealed record Built(FirstTutorial first, HomeTuto home);
 
     public static readonly Color CardColor = new(0.12f, 0.15f, 0.24f, 0.92f);
 
     public static Built Compose(Scene scene, Transform panels)
     {
-        return new Built(FirstPlay(scene, panels), HomeHint(scene, panels), Arrow(scene, panels));
+        return new Built(FirstPlay(scene, panels), HomeHint(scene, panels));
     }
 
     private static FirstTutorial FirstPlay(Scene scene, Transform panels)
@@ -49,6 +50,7 @@ public static class TutorialSetup
     {
         var root = Holder(scene, "HomeTuto", panels).Stretch();
         var hint = root.sceneObject.AddComponent<HomeTuto>();
+        hint.group = root.sceneObject.AddComponent<UiGroup>();
 
         var bg = Plain(scene, "HomeTutoBG", root.transform, new Color(0f, 0f, 0f, 0f));
         bg.raycastTarget = true;
@@ -82,16 +84,6 @@ public static class TutorialSetup
         hint.homeTuto = card;
         hint.homeTutoButn = confirm;
         return hint;
-    }
-
-    private static TestArrow Arrow(Scene scene, Transform panels)
-    {
-        var arrow = Picture(scene, "Arrow", panels, GuideSprites.arrow);
-        arrow.raycastTarget = false;
-        arrow.rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 250), new Vector2(220, 260));
-        var script = arrow.sceneObject.AddComponent<TestArrow>();
-        arrow.sceneObject.SetActive(false);
-        return script;
     }
 
     /// <summary>Text over a picture that fades with it.</summary>

@@ -4,15 +4,9 @@ using Headcount.Engine.Rendering;
 
 namespace Headcount.Game.Scenes.Looks;
 
-/// <summary>Pictures of the guide arrow, the publisher's logo and the title.</summary>
+/// <summary>Pictures of the publisher's logo and the title.</summary>
 public static class GuideSprites
 {
-    public static readonly Sprite arrow = new("guide-arrow", 100, 120, new[]
-    {
-        new SpriteShape(SpriteShapeKind.Polygon, Color.FromHex("#B5770A")) { points = [new(50, 118), new(98, 62), new(70, 62), new(70, 2), new(30, 2), new(30, 62), new(2, 62)] },
-        new SpriteShape(SpriteShapeKind.Polygon, Color.FromHex("#FFD84D")) { points = [new(50, 110), new(88, 66), new(64, 66), new(64, 8), new(36, 8), new(36, 66), new(12, 66)] },
-    });
-
     /// <summary>The publisher's mark: a ring with a pulse line through it.</summary>
     public static readonly Sprite orvinta = new("orvinta", 200, 200, new[]
     {
