@@ -33,6 +33,14 @@ public class FirstTutorial : Behaviour
     private IEnumerator Show()
     {
         yield return showWait;
+        // It takes the screen's input in its turn, but leaves the survivor free to try the walk it teaches.
+        var modals = GameManager.instance?.uiManager?.modals;
+        if (modals != null)
+        {
+            bool turn = false;
+            modals.Ask(Modal.Lesson, () => turn = true, holdsSurvivor: false);
+            while (!turn) yield return null;
+        }
         tuto?.TweenFade(1f, 1f);
         var image = button?.GetComponent<UiImage>();
         if (image != null) image.TweenFade(1f, 1f).OnComplete(() => particle?.SetActive(true));
@@ -45,6 +53,7 @@ public class FirstTutorial : Behaviour
     {
         if (button != null) button.interactable = false;
         prefs.SetInt(PrefKeys.FirstPlayConfirmed, 1);
+        GameManager.instance?.uiManager?.modals.Done(Modal.Lesson);
         tuto?.TweenFade(0f, 0.5f);
         var image = button?.GetComponent<UiImage>();
         if (image != null) image.TweenFade(0f, 0.5f).OnComplete(Hide);

@@ -7,6 +7,8 @@ public enum Modal
     Death,
     /// <summary>The first-exit tutorial, which stops the world.</summary>
     Tutorial,
+    /// <summary>The first-play instruction: it takes the screen's input but leaves the survivor free to walk.</summary>
+    Lesson,
     /// <summary>The idle-earnings panel at start.</summary>
     Idle,
     /// <summary>The jail's prize on show.</summary>

@@ -10,6 +10,7 @@ public sealed class ModalPanels
     private readonly Func<SurvivorHolds?> _holds;
     // At most one request per panel: a second ask while it waits replaces the first (the latest total).
     private readonly Action?[] _waiting = new Action?[Enum.GetValues<Modal>().Length];
+    private readonly bool[] _waitingHolds = new bool[Enum.GetValues<Modal>().Length];
 
     public ModalPanels(Func<SurvivorHolds?> holds) => _holds = holds;
 
@@ -22,20 +23,24 @@ public sealed class ModalPanels
 
     public bool IsWaiting(Modal panel) => _waiting[(int)panel] != null;
 
+    /// <summary>Raised when the slot is taken or freed: what must not take input beside a panel listens.</summary>
+    public event Action? changed;
+
     /// <summary>
     /// Opens <paramref name="panel"/> now when the slot is free, else queues it; answers whether it
     /// opened. A panel already up is not opened again.
     /// </summary>
-    public bool Ask(Modal panel, Action open)
+    public bool Ask(Modal panel, Action open, bool holdsSurvivor = true)
     {
         ArgumentNullException.ThrowIfNull(open);
         if (current == panel) return false;
         if (current != null)
         {
             _waiting[(int)panel] = open;
+            _waitingHolds[(int)panel] = holdsSurvivor;
             return false;
         }
-        Open(panel, open);
+        Open(panel, open, holdsSurvivor);
         return true;
     }
 
@@ -50,16 +55,18 @@ public sealed class ModalPanels
             var next = _waiting[i];
             if (next == null) continue;
             _waiting[i] = null;
-            Open((Modal)i, next);
+            Open((Modal)i, next, _waitingHolds[i]);
             return;
         }
         _holds()?.Give(HoldReason.Panel);
+        changed?.Invoke();
     }
 
-    private void Open(Modal panel, Action open)
+    private void Open(Modal panel, Action open, bool holdsSurvivor)
     {
         current = panel;
-        _holds()?.Take(HoldReason.Panel);
+        _holds()?.Set(HoldReason.Panel, holdsSurvivor);
+        changed?.Invoke();
         open();
     }
 }

@@ -78,8 +78,25 @@ public class UIMGR : Behaviour
 
     private static GameManager? gm => GameManager.instance;
 
+    /// <summary>Panels that are not modal (the upgrade panel): they take no presses while a modal panel is up.</summary>
+    public readonly List<UiGroup> yieldToModals = new();
+
+    private void YieldInput()
+    {
+        bool free = !modals.busy;
+        foreach (var group in yieldToModals)
+        {
+            group.interactable = free;
+            group.blocksRaycasts = free;
+        }
+    }
+
     protected override void OnStart()
     {
+        var shopGroup = upGrade?.GetComponent<UiGroup>();
+        if (shopGroup != null && !yieldToModals.Contains(shopGroup)) yieldToModals.Add(shopGroup);
+        modals.changed += YieldInput;
+        YieldInput();
         IsTuto = scene.preferences?.GetInt(PrefKeys.FirstExitTutorialShown, 0) ?? 0;
         TotalIdleResourseCheck();
         upGrade?.SetIndex(false);

@@ -92,6 +92,25 @@ public sealed class PanelInterruptionTests(ITestOutputHelper log) : IDisposable
         Assert.False(g.ui.clearRV.sceneObject.activeSelf && !g.player.IsAction, "the survivor walks free under the sale offer");
     }
 
+    [Fact]
+    public void The_upgrade_panel_takes_no_presses_while_the_wheel_is_up_and_takes_them_again_after()
+    {
+        using var g = new LoopGame();
+        g.Stand(ShopSetup.UpgradeShopPoint + new Vector3(0f, 0f, -2f));
+        g.Seconds(1f);
+        var buttons = g.ui.upGrade!.sceneObject.GetComponentsInChildren<UiButton>();
+        string Reachable() => string.Join(",", buttons.Where(b => Top(g, b) == b.sceneObject.name).Select(b => b.sceneObject.name));
+        string before = Reachable();
+        Assert.NotEqual("", before);
+        g.ui.GetRoulette();
+        g.Seconds(0.5f);
+        Assert.True(g.ui.roulette!.sceneObject.activeSelf);
+        Assert.Equal("", Reachable());
+        g.Press(g.Button(g.ui.roulette.sceneObject, "NoThanks"));
+        g.Seconds(0.6f);
+        Assert.Equal(before, Reachable());
+    }
+
     private static int Camps(LoopGame g)
     {
         var root = g.manager.campCreater!.transform;

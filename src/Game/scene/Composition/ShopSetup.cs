@@ -106,6 +106,8 @@ public static class ShopSetup
     {
         var holder = Holder(scene, "UpGradeShop", play).Stretch();
         var shop = holder.sceneObject.AddComponent<UpGradeShop>();
+        // Not modal: it lets go of the screen's input while a modal panel is up.
+        holder.sceneObject.AddComponent<UiGroup>();
 
         var back = Plain(scene, "Panel", holder.transform, Color.FromHex("#1B2A44").WithAlpha(0.94f), corner: 60);
         back.raycastTarget = true;
