@@ -210,7 +210,7 @@ public class BOSSCtrl : EnemyCtrl
         Hold(true);
         gm.totalPrice = (ulong)(gm._DAY_ + 1) * 100UL;
         // Owed from the kill on: a quit before the coins land keeps the reward.
-        _rewardShower = gm.inven?.BeginShower(gm.totalPrice);
+        _rewardShower = gm.inven?.BeginShower(gm.totalPrice, "boss", $"boss:{gm._DAY_}");
         yield return oneSecond;
         ulong total = gm.totalPrice;
         ulong _last = (gm.inven?.gold ?? 0UL) + total;

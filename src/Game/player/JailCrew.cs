@@ -203,6 +203,7 @@ public class JailCrew : Behaviour
         if (member.capsule != null) member.capsule.enabled = true;
         member.transform.SetParent(gm?.crewBox?.transform, keepWorld: true);
         p.crews.Add(member);
+        gm?.inven?.Prize("jail", $"jail:{gm._DAY_}");
         p.crewNum = p.crews.Count;
         // A freed member stands alive beside the others: the revival offer counts it.
         p.liveCrew += 1;
@@ -214,6 +215,7 @@ public class JailCrew : Behaviour
     {
         var ui = gm?.uiManager;
         gm?.player?.ChangeGun(false, index);
+        gm?.inven?.Prize("jail", $"jail:{gm._DAY_}");
         ui?.gunImage?.SetActive(true);
         ui?.skin?.ShowRoulette(1);
     }
@@ -222,6 +224,7 @@ public class JailCrew : Behaviour
     {
         var ui = gm?.uiManager;
         gm?.player?.ChangeSkin(false, index);
+        gm?.inven?.Prize("jail", $"jail:{gm._DAY_}");
         ui?.skinImage?.SetActive(true);
         ui?.skin?.ShowRoulette(0);
     }
