@@ -36,6 +36,7 @@ public sealed partial class ChaosPilot
     private double _offSince = -1;
     private Vector3 _lastAt;
     private double _knownUntil;
+    private double _tiltSince = -1;
 
     /// <summary>A start: the host has built a fresh game from the files; <paramref name="by"/> says what ended the last.</summary>
     public void Attach(Scene scene, ChaosRestart by = ChaosRestart.None)
@@ -62,7 +63,7 @@ public sealed partial class ChaosPilot
         FindPanels(scene);
         _freeSince = _panelGone = time;
         _heldFor = 0;
-        _offSince = -1;
+        _offSince = _tiltSince = -1;
     }
 
     private void FindPanels(Scene scene)
@@ -259,7 +260,7 @@ public sealed partial class ChaosPilot
         _lastAt = at;
         if (cam == null || !settled)
         {
-            _offSince = -1;
+            _offSince = _tiltSince = -1;
             Ongoing("tilt", false, "camera", () => "");
             Ongoing("follow", false, "camera", () => "");
             Ongoing("hp-bar", false, "camera", () => "");
@@ -267,7 +268,10 @@ public sealed partial class ChaosPilot
         }
         var angles = cam.transform.eulerAngles;
         bool tilted = Wrap(angles.X - CameraTilt) > TiltSlack || Wrap(angles.Y) > TiltSlack || Wrap(angles.Z) > TiltSlack;
-        Ongoing("tilt", tilted, "camera", () => $"turned to {V(angles)}, not ({F(CameraTilt)}, 0, 0), {F((float)(now - _freeSince))} s after the survivor was free");
+        // A shake (a hit, a charge, a boss's roar) turns it for a moment; a turn that stays is left over.
+        if (!tilted) _tiltSince = -1;
+        else if (_tiltSince < 0) _tiltSince = now;
+        Ongoing("tilt", tilted && now - _tiltSince >= ShakeLongest, "camera", () => $"turned to {V(angles)}, not ({F(CameraTilt)}, 0, 0), {F((float)(now - _freeSince))} s after the survivor was free");
         // The stick puts the camera behind the survivor every frame it walks; anything left moving it shows.
         var follow = new Vector3(at.X, Joystick.CameraHeight, at.Z - Joystick.CameraBack);
         bool walking = moved && _hands != null && (_pilot?.hands.steering ?? Vector2.Zero) != Vector2.Zero;

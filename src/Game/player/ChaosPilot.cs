@@ -41,6 +41,8 @@ public sealed partial class ChaosPilot
     public const float CameraTilt = 43.157f;
     public const float CameraSlack = 1f;
     public const float TiltSlack = 0.5f;
+    /// <summary>The camera's longest shake, in seconds: a turn that lasts longer did not come from one.</summary>
+    public const double ShakeLongest = 3;
     /// <summary>Free this long after a sequence, the camera must be back on the survivor.</summary>
     public const double CameraBack = 3;
     /// <summary>This long after the last panel closed, the survivor must be free to move.</summary>
