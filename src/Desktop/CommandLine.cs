@@ -20,6 +20,7 @@ public sealed class CommandLine
     public int? windowWidth { get; private set; }
     public int? windowHeight { get; private set; }
     public string? soakReport { get; private set; }
+    public int? chaos { get; private set; }
 
     public const string Usage = """
         Usage: Headcount [options]
@@ -37,6 +38,9 @@ public sealed class CommandLine
           --bench-render      print the renderer's CPU time per frame at the end (frames run uncapped)
           --quality low|high  drawing quality; by default low on a software GL, else high
           --soak-report FILE  with --headless, write memory, objects, routines and tweens per game minute as CSV
+          --chaos SEED        with --headless --autoplay: interrupt the pilot at moments drawn from SEED (quits,
+                              kills, deaths, taps, Esc, focus, the clock) and report every broken invariant;
+                              600 s of play unless --seconds or --frames says otherwise; exit 1 on a violation
           --help              show this text
 
         Keys: the mouse is the finger; WASD or the arrow keys steer; Esc opens the settings; F11
@@ -72,6 +76,7 @@ public sealed class CommandLine
                 case "--scene": cl.sceneName = Next(); break;
                 case "--day": cl.day = NonNegativeInt(arg, Next()); break;
                 case "--bench-render": cl.benchRender = true; break;
+                case "--chaos": cl.chaos = AnyInt(arg, Next()); break;
                 case "--soak-report":
                     cl.soakReport = Next();
                     if (string.IsNullOrWhiteSpace(cl.soakReport)) throw new FormatException("--soak-report needs a file name.");
@@ -95,6 +100,8 @@ public sealed class CommandLine
             }
         }
         if (cl.screenshot != null && cl.headless) throw new FormatException("--screenshot needs a window; leave out --headless.");
+        if (cl.chaos != null && !(cl.headless && cl.autoplay)) throw new FormatException("--chaos needs --headless and --autoplay: it interrupts the demo pilot's play.");
+        if (cl.chaos != null && cl.soakReport != null) throw new FormatException("--chaos and --soak-report do not go together: restarts would break the minutes.");
         if (cl.soakReport != null && !cl.headless) throw new FormatException("--soak-report needs --headless: a window's frame times would blur the minutes.");
         return cl;
     }

@@ -72,10 +72,27 @@ public static class Program
                 return new SceneDirector(context);
             }
 
+            if (options.chaos is int chaosSeed) return RunChaos(options, chaosSeed, dataFolder, sceneName);
             return options.headless
                 ? RunHeadless(options, Direct(), sceneName)
                 : new WindowHost(options, dataFolder).Run(Direct, sceneName);
         }
+    }
+
+    /// <summary>Chaos seconds when the command line names neither frames nor seconds.</summary>
+    public const double ChaosSeconds = 600;
+
+    private static int RunChaos(CommandLine options, int chaosSeed, string dataFolder, string sceneName)
+    {
+        // The game's own seed stays the game's: the chaos pilot draws from its seed alone.
+        var run = new ChaosRun(dataFolder, Settings.Load(dataFolder), chaosSeed, options.seed ?? chaosSeed, Console.Out, sceneName);
+        using var signals = new StopSignals(run.RequestStop);
+        long frames = options.frames
+            ?? (long)Math.Ceiling((options.seconds ?? ChaosSeconds) / HeadlessHost.DefaultFrameTime);
+        run.Run(frames);
+        Console.Out.WriteLine(run.pilot.summary);
+        if (signals.requested) return signals.exitCode;
+        return run.pilot.violations == 0 ? 0 : 1;
     }
 
     private static int RunHeadless(CommandLine options, SceneDirector director, string sceneName)

@@ -62,8 +62,8 @@ public static class Pulsekeep
         if (accessor != null && !accessor.DidAccessToday()) accessor.CreateFormAndPost();
     }
 
-    /// <summary>Forgets everything, as a new start of the program would; tests use it.</summary>
-    internal static void Reset()
+    /// <summary>Forgets everything, as a new start of the program would; tests and the chaos pilot's restarts use it.</summary>
+    public static void Reset()
     {
         identifier = null;
         referrer = null;

@@ -546,11 +546,20 @@ public sealed partial class Scene
     /// <summary>Script, tween and main-thread call failures reported on standard error since the program began.</summary>
     public static int errorsReported => Volatile.Read(ref s_errorsReported);
 
-    internal static void CountError() => Interlocked.Increment(ref s_errorsReported);
+    private static volatile string? s_lastError;
+
+    /// <summary>The latest of those failures in one line (what failed, the exception, its message); none before the first.</summary>
+    public static string? lastError => s_lastError;
+
+    internal static void CountError(string what)
+    {
+        s_lastError = what;
+        Interlocked.Increment(ref s_errorsReported);
+    }
 
     internal static void ReportError(Component c, Exception e)
     {
-        CountError();
+        CountError($"{c.GetType().Name} on {c.sceneObject.name}: {e.GetType().Name}: {e.Message}");
         if (rethrowErrors) throw new InvalidOperationException($"{c.GetType().Name} on {c.sceneObject.name} failed.", e);
         Console.Error.WriteLine($"{c.GetType().Name} on {c.sceneObject.name}: {e.GetType().Name}: {e.Message}");
         Console.Error.WriteLine(e.StackTrace);

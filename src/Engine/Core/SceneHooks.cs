@@ -36,8 +36,8 @@ public static class SceneHooks
         Interlocked.CompareExchange(ref _finding, Task.Run(Find), null);
     }
 
-    /// <summary>Lets a test process act as a fresh start.</summary>
-    internal static void Reset()
+    /// <summary>Lets a test process, or a host that starts the game again in place, act as a fresh start.</summary>
+    public static void Reset()
     {
         Interlocked.Exchange(ref _finding, null);
         Interlocked.Exchange(ref _ran, 0);

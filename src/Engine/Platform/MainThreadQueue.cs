@@ -56,7 +56,7 @@ public sealed class MainThreadQueue
         try { call(); }
         catch (Exception e)
         {
-            Core.Scene.CountError();
+            Core.Scene.CountError($"A main-thread call: {e.GetType().Name}: {e.Message}");
             Console.Error.WriteLine($"A main-thread call failed: {e.GetType().Name}: {e.Message}");
             Console.Error.WriteLine(e.StackTrace);
         }

@@ -369,7 +369,7 @@ public sealed class TweenManager
 
     private static void Report(Tween t, Exception e)
     {
-        Scene.CountError();
+        Scene.CountError($"Tween {t.id ?? t.GetType().Name}: {e.GetType().Name}: {e.Message}");
         if (Scene.rethrowErrors) throw new InvalidOperationException($"The tween {t.id ?? t.GetType().Name} failed.", e);
         Console.Error.WriteLine($"Tween {t.id ?? t.GetType().Name}: {e.GetType().Name}: {e.Message}");
         Console.Error.WriteLine(e.StackTrace);

@@ -218,7 +218,7 @@ public class BOSSCtrl : EnemyCtrl
         {
             gm.totalPrice = (ulong)(gm._DAY_ + 1) * 100UL;
             // Owed from the kill on: a quit before the coins land keeps the reward.
-            _rewardShower = gm.inven?.BeginShower(gm.totalPrice);
+            _rewardShower = gm.inven?.BeginShower(gm.totalPrice, "boss", $"boss:{gm._DAY_}");
             gm.CommitBossKill();
             yield return oneSecond;
             ulong total = gm.totalPrice;

@@ -19,6 +19,9 @@ public class Inventory : Behaviour
     public UiImage[] nowHeadSprite = Array.Empty<UiImage>();
     public UiText[] harlfText = Array.Empty<UiText>();
 
+    /// <summary>Told of every grant, spend and change of heads; none in a plain game.</summary>
+    public IInventoryWatch? watch;
+
     private readonly List<GoldShower> _showers = new();
     // Coins on their way to the counter; those of no open shower carry gold nothing else counts.
     private readonly List<RVX2Gold> _flying = new();
@@ -49,9 +52,13 @@ public class Inventory : Behaviour
         }
     }
 
-    /// <summary>Begins a shower of this much gold; the caller binds the routine that settles it.</summary>
-    public GoldShower BeginShower(ulong amount)
+    /// <summary>
+    /// Begins a shower of this much gold; the caller binds the routine that settles it.
+    /// <paramref name="key"/> names the one event it pays for, when that event pays only once.
+    /// </summary>
+    public GoldShower BeginShower(ulong amount, string source = "shower", string? key = null)
     {
+        watch?.Granted(amount, source, key);
         int frame = scene.clock.frameCount;
         for (int i = _showers.Count - 1; i >= 0; i--)
             if (!_showers[i].IsOpen(frame)) _showers.RemoveAt(i);
@@ -105,13 +112,24 @@ public class Inventory : Behaviour
     }
 
     /// <summary>Gold from a sale or a plain grant, not a payout's coin.</summary>
-    public void Earn(ulong amount) => gold = Plus(gold, amount);
+    public void Earn(ulong amount, string source = "earn", string? key = null)
+    {
+        watch?.Granted(amount, source, key);
+        gold = Plus(gold, amount);
+    }
+
+    /// <summary>A prize that pays no gold (a jail's crew member, skin or gun), told to the watch.</summary>
+    public void Prize(string source, string key) => watch?.Prize(source, key);
+
+    /// <summary>Heads taken off the stacks by a sale.</summary>
+    public void HeadsSold(int count) => watch?.Heads(-count, "sale");
 
     /// <summary>Pays <paramref name="amount"/> if the gold covers it.</summary>
-    public bool Spend(ulong amount)
+    public bool Spend(ulong amount, string source = "spend")
     {
         if (gold < amount) return false;
         gold -= amount;
+        watch?.Spent(amount, source);
         return true;
     }
 
@@ -145,6 +163,7 @@ public class Inventory : Behaviour
                 var created = CreateStack();
                 if (created == null) return;
                 created.count += 1;
+                watch?.Heads(1, "kill");
                 Start(created, _headNum, _isHard, day);
                 return;
             }
@@ -152,6 +171,7 @@ public class Inventory : Behaviour
             if (stack.count == 0)
             {
                 stack.count += 1;
+                watch?.Heads(1, "kill");
                 Start(stack, _headNum, _isHard, day);
                 stack.sceneObject.SetActive(true);
                 return;
@@ -159,6 +179,7 @@ public class Inventory : Behaviour
             if (stack.type == _headNum && HeadDayCheck(stack))
             {
                 stack.count += 1;
+                watch?.Heads(1, "kill");
                 stack.SetText();
                 return;
             }
@@ -191,7 +212,9 @@ public class Inventory : Behaviour
     {
         for (int i = 0; i < 2 && i < heads.Count; i++)
         {
-            heads[i].count = HalfUp(heads[i].count);
+            int kept = HalfUp(heads[i].count);
+            watch?.Heads(kept - heads[i].count, "death");
+            heads[i].count = kept;
             heads[i].SetText();
         }
     }

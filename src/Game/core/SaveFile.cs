@@ -37,6 +37,9 @@ public sealed class SaveFile
 
     public string path { get; }
 
+    /// <summary>Raised after each record reached the disk, with the record (the chaos pilot's ledger takes its snapshot).</summary>
+    public event Action<PlayerSaveData>? written;
+
     /// <summary>The most camps a read keeps; the manager sets it from the camp creator before reading.</summary>
     public int maxCamps { get; set; } = MaxEntries;
 
@@ -61,6 +64,7 @@ public sealed class SaveFile
         {
             TextFiles.WriteAtomic(path, Serialize(data));
             _retry.Succeeded(path);
+            written?.Invoke(data);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -116,7 +120,14 @@ public sealed class SaveFile
     }
 
     /// <summary>The restore that followed <see cref="Read"/> ran to its end, so its state may be written.</summary>
-    public void LoadFinished() => _held = false;
+    public void LoadFinished()
+    {
+        _held = false;
+        loadFinished?.Invoke();
+    }
+
+    /// <summary>Raised when a start has restored what it read (the chaos pilot compares it with what was written).</summary>
+    public event Action? loadFinished;
 
     private void KeepCopy(Reading reading)
     {

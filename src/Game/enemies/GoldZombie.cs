@@ -43,7 +43,7 @@ public class GoldZombie : EnemyCtrl
             var effect = gold.GetComponent<CoinParticle>();
             if (effect != null && manager?.inven != null)
             {
-                effect.shower = manager.inven.BeginShower(coin);
+                effect.shower = manager.inven.BeginShower(coin, "gold-zombie");
                 effect.shower.HeldBy(effect);
             }
         }

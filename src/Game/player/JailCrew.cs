@@ -230,6 +230,7 @@ public class JailCrew : Behaviour
         if (member.capsule != null) member.capsule.enabled = true;
         member.transform.SetParent(gm?.crewBox?.transform, keepWorld: true);
         p.crews.Add(member);
+        gm?.inven?.Prize("jail", $"jail:{gm._DAY_}");
         p.crewNum = p.crews.Count;
         // A freed member stands alive beside the others: the revival offer counts it.
         p.liveCrew += 1;
@@ -253,9 +254,17 @@ public class JailCrew : Behaviour
         ui?.skin?.ShowRoulette(0);
     }
 
-    private void ChangeToGun() => gm?.player?.ChangeGun(false, index);
+    private void ChangeToGun()
+    {
+        gm?.player?.ChangeGun(false, index);
+        gm?.inven?.Prize("jail", $"jail:{gm._DAY_}");
+    }
 
-    private void ChangeToSkin() => gm?.player?.ChangeSkin(false, index);
+    private void ChangeToSkin()
+    {
+        gm?.player?.ChangeSkin(false, index);
+        gm?.inven?.Prize("jail", $"jail:{gm._DAY_}");
+    }
 
     // ---- Disposal -------------------------------------------------------------------------------
 

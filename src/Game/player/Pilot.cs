@@ -338,6 +338,9 @@ public partial class Pilot : Behaviour
         {
             _visitClock = 0f;
             Walk(here, at, dt);
+            // A start from a save taken out on the stage finds the home gate shut behind the survivor:
+            // no path leads to the keeper, so it flies home, as a player would.
+            if (_path.Count > 0 && Flat(_path[^1] - at).Length() > reach) FlyHome();
             return false;
         }
         hands.Release();
@@ -349,6 +352,13 @@ public partial class Pilot : Behaviour
             _stepOut = 0.8f;
         }
         return true;
+    }
+
+    private void FlyHome()
+    {
+        var home = gm?.player?.homeButn;
+        if (scene.clock.unscaledTime < _nextTap || gm!.player!.IsHomeBlocked || !hands.CanTap(home)) return;
+        if (hands.Tap(home)) _nextTap = scene.clock.unscaledTime + TapGap;
     }
 
     /// <summary>Taps the cheapest card the gold pays for, one tap at a time.</summary>

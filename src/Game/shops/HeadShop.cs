@@ -45,7 +45,8 @@ public class HeadShop : NPC
             int count = stack.count;
             float price = HeadPrice(stack.type, stack.getDay, manager._DAY_);
             ulong total = (ulong)(price * count);
-            inventory.Earn(total);
+            inventory.Earn(total, "sale");
+            inventory.HeadsSold(count);
             manager.totalPrice += total;
             // Emptied before its count-down starts, so a head filed meanwhile is told apart.
             stack.count = 0;

@@ -75,7 +75,7 @@ public class IdleUI : Behaviour
         var inventory = gm?.inven;
         if (inventory != null)
         {
-            inventory.Earn(noCoinUint);
+            inventory.Earn(noCoinUint, "idle", "idle");
             inventory.RefreshGoldText();
         }
         sceneObject.SetActive(false);
@@ -105,7 +105,7 @@ public class IdleUI : Behaviour
         var manager = gm;
         var inventory = manager?.inven;
         ulong target = (inventory?.gold ?? 0) + totalPrice;
-        _shower = inventory?.BeginShower(totalPrice);
+        _shower = inventory?.BeginShower(totalPrice, "idle", "idle");
         // Each coin carries the whole-number share; the exact sum is set at the end.
         ulong share = (ulong)((float)totalPrice / PayoutCoins);
         bool many = totalPrice > PayoutCoins;

@@ -111,7 +111,7 @@ public class UpGradeShop : NPC
         if (inventory == null || survivor == null || survivor.IsAction || inventory.gold < upgreadeCost[i]) return false;
         // The last level: the next price would not fit the 32-bit preference.
         if (LastUp[i] + (long)UpgradeIndex[i] * PriceSteps[i] > int.MaxValue) return false;
-        return inventory.Spend(upgreadeCost[i]);
+        return inventory.Spend(upgreadeCost[i], "upgrade");
     }
 
     public void AttackUpGrade()
@@ -240,7 +240,7 @@ public class UpGradeShop : NPC
         ulong gold = inven?.gold ?? 0;
         ulong reward = rvCoint;
         var pooler = GameManager.instance?.pooler;
-        var shower = inven?.BeginShower(reward);
+        var shower = inven?.BeginShower(reward, "upgrade-video", $"upgrade-video:{FacebookManager.instance?.RVCount}");
         for (int i = 0; i < 40; i++)
         {
             var coin = pooler?.GetRvX2(reward / 40, true);

@@ -98,7 +98,7 @@ public class ClearRVPanel : Behaviour
         var manager = gm;
         var inventory = manager?.inven;
         ulong final = (inventory?.gold ?? 0) + _total;
-        _shower = inventory?.BeginShower(_total);
+        _shower = inventory?.BeginShower(_total, "clear", rvType == HeadSalePanel ? null : $"clear:{manager?._DAY_}:{rvType}");
         // Each coin carries the whole-number share; the exact sum is set at the end.
         ulong share = (ulong)((float)_total / PayoutCoins);
         for (int i = 0; i < PayoutCoins; i++)

@@ -177,7 +177,7 @@ public class Roulette : Behaviour
         if (coinText != null) coinText.text = GameManager.NumberSymbol(v);
         var inventory = manager?.inven;
         ulong final = (inventory?.gold ?? 0) + v;
-        var shower = inventory?.BeginShower(v);
+        var shower = inventory?.BeginShower(v, "spin", $"spin:{FacebookManager.instance?.RVCount}");
         for (int i = 0; i < GoldCoins; i++)
         {
             var coin = manager?.pooler?.GetRvX2(v / GoldCoins, true);

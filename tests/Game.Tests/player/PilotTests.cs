@@ -74,6 +74,34 @@ public sealed class PilotTests
     }
 
     [Fact]
+    public void From_a_save_taken_out_on_the_stage_with_heads_the_pilot_gets_home_through_the_shut_gate_and_sells_them()
+    {
+        // Camps cleared, the boss alive, the survivor far up the path with 72 heads: the home gate
+        // stands shut, as a start leaves it, and no path leads to the head shop.
+        var folder = GameFixture.NewFolder();
+        Directory.CreateDirectory(folder);
+        var at = new System.Numerics.Vector3(7f, -1.2f, -20f);
+        File.WriteAllText(Path.Combine(folder, SaveFile.FileName), SaveFile.Serialize(new PlayerSaveData(
+            110, at, at + new System.Numerics.Vector3(0f, 21.2f, -20f), [new GetHead(72, 0, 0)], [], true, true)));
+        try
+        {
+            using var game = new GameFixture(folder, seed: 2, autoplay: true, prefs: p =>
+            {
+                p.SetInt(PrefKeys.FirstExitTutorialShown, 1);
+                p.SetString(PrefKeys.BossRevealPlayed, PrefKeys.BossRevealPlayedValue);
+            });
+            game.host.StepSeconds(60f);
+            // Sold at 2 gold a head on the first day, and something bought with it.
+            Assert.All(game.inventory.heads, h => Assert.Equal(0, h.count));
+            Assert.NotEqual(110UL, game.inventory.gold);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void One_seed_plays_the_same_way_twice()
     {
         string Play()
