@@ -36,13 +36,25 @@ public sealed class UiButton : Behaviour, IPointerDownHandler, IPointerUpHandler
     public UiRect rect { get; private set; } = null!;
 
     /// <summary>Interactable, enabled, and not in a group that turned interaction off.</summary>
-    public bool isInteractable => _interactable && isActiveAndEnabled && groupAllows;
+    // Read from the groups themselves: a copy taken at the last walk goes stale where nothing draws.
+    public bool isInteractable => _interactable && isActiveAndEnabled && GroupsAllow();
 
     /// <summary>Set while the UI tree is walked: whether the groups above allow interaction.</summary>
     internal bool groupAllows = true;
 
-    /// <summary>The tint the renderer applies to this button's subtree.</summary>
-    public Color tint => isPressed ? pressedColor : isInteractable ? Color.white : disabledColor;
+    /// <summary>The tint the renderer applies to this button's subtree; read during the walk.</summary>
+    public Color tint => isPressed ? pressedColor : _interactable && isActiveAndEnabled && groupAllows ? Color.white : disabledColor;
+
+    private bool GroupsAllow()
+    {
+        for (var t = transform; t != null; t = t.parent)
+        {
+            var components = t.sceneObject.components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is UiGroup { isActiveAndEnabled: true, interactable: false }) return false;
+        }
+        return true;
+    }
 
     protected internal override void OnAttached() => rect = UiComponents.RequireRect(sceneObject);
 

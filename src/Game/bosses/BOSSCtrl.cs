@@ -56,6 +56,8 @@ public class BOSSCtrl : EnemyCtrl
 
     public override void agro()
     {
+        // A boss shot down from outside its sphere is still met by the sphere on the way to the jail.
+        if (IsDie) return;
         var gm = GameManager.instance;
         var bar = gm?.bossHp;
         if (bar != null)

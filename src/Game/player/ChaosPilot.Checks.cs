@@ -306,6 +306,6 @@ public sealed partial class ChaosPilot
         bool known = now < _knownUntil;
         bool stuck = p.IsAction && !p.IsDead && quiet && held >= MovableAfter && (!known || held >= LongestHold);
         Ongoing("held", stuck, "held", () =>
-            $"the survivor is held {F((float)held)} s with no panel up at {V(at)} (helicopter {(hawk ? "out" : "in")}, fade {F(fade)}, in a shelter {gm.IsShelter}, camera {(away ? "away" : "on it")}, pilot {_pilot?.goal})");
+            $"the survivor is held {F((float)held)} s with no panel up at {V(at)} by {p.holds} (helicopter {(hawk ? "out" : "in")}, fade {F(fade)}, in a shelter {gm.IsShelter}, camera {(away ? "away" : "on it")}, pilot {_pilot?.goal})");
     }
 }

@@ -137,6 +137,11 @@ public sealed class UiPointerTests
         group.interactable = false;
         ui.Tap(Middle);
         Assert.Equal(1, clicks);
+        // Read straight from the groups, with no walk of the tree in between.
+        group.interactable = true;
+        Assert.True(button.isInteractable);
+        group.interactable = false;
+        Assert.False(button.isInteractable);
 
         // A disabled button component is not there: its image still covers, but nothing clicks.
         group.interactable = true;

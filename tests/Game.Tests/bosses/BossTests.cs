@@ -32,6 +32,27 @@ public sealed class BossTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void ABossShotDownBeforeItWokeStaysDownWhenTheSurvivorWalksThroughItsSphere(int day)
+    {
+        var game = Game(day);
+        var boss = Boss(game);
+        boss.Hit(boss.Rmax);
+        game.host.StepSeconds(8f);
+        var bar = game.manager.bossHp!;
+        bar.sceneObject.SetActive(false);
+
+        game.player.transform.position = boss.coll!.transform.position;
+        game.host.StepSeconds(1.5f);
+
+        Assert.Equal(BOSS.DIE, boss.boss);
+        Assert.False(game.player.holds.Has(HoldReason.BossWake));
+        Assert.False(bar.sceneObject.activeSelf);
+    }
+
+    [Theory]
     [InlineData(0, 0, 50, 0)]
     [InlineData(2, 2, 150, 0)]
     [InlineData(3, 3, 400, 0)]
