@@ -41,9 +41,9 @@ public class FirstTutorial : Behaviour
             modals.Ask(Modal.Lesson, () => turn = true, holdsSurvivor: false);
             while (!turn) yield return null;
         }
-        tuto?.TweenFade(1f, 1f);
+        tuto?.TweenFade(1f, 1f).SetUpdate(true);
         var image = button?.GetComponent<UiImage>();
-        if (image != null) image.TweenFade(1f, 1f).OnComplete(() => particle?.SetActive(true));
+        if (image != null) image.TweenFade(1f, 1f).SetUpdate(true).OnComplete(() => particle?.SetActive(true));
         else particle?.SetActive(true);
         yield return armWait;
         if (button != null) button.interactable = true;
@@ -54,9 +54,10 @@ public class FirstTutorial : Behaviour
         if (button != null) button.interactable = false;
         prefs.SetInt(PrefKeys.FirstPlayConfirmed, 1);
         GameManager.instance?.uiManager?.modals.Done(Modal.Lesson);
-        tuto?.TweenFade(0f, 0.5f);
+        // On the screen's own clock: the panel that takes the slot next may stop the world.
+        tuto?.TweenFade(0f, 0.5f).SetUpdate(true);
         var image = button?.GetComponent<UiImage>();
-        if (image != null) image.TweenFade(0f, 0.5f).OnComplete(Hide);
+        if (image != null) image.TweenFade(0f, 0.5f).SetUpdate(true).OnComplete(Hide);
         else Hide();
     }
 

@@ -26,7 +26,10 @@ public sealed class TutorialTests
                 first.DisableTutorial();
                 Assert.False(first.button.interactable);
                 Assert.Equal(1, game.scene.preferences!.GetInt(PrefKeys.FirstPlayConfirmed, 0));
+                // The panel that takes the slot next may stop the world: the tip fades out all the same.
+                game.scene.clock.timeScale = 0f;
                 game.host.StepSeconds(0.55f);
+                game.scene.clock.timeScale = 1f;
                 Assert.False(first.button.sceneObject.activeSelf);
                 Assert.False(first.particle.activeSelf);
                 Assert.False(first.tuto.enabled);
