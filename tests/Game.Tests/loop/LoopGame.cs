@@ -43,6 +43,9 @@ public sealed class LoopGame : IDisposable
     public Shelter start => maps.shelters.Single(s => s.sceneObject.activeSelf && s.IsStart);
     public Shelter end => maps.shelters.Single(s => s.sceneObject.activeSelf && !s.IsStart);
 
+    /// <summary>A spot in front of a shelter's gate, outside its trigger.</summary>
+    public static Vector3 Porch(Shelter shelter) => shelter.transform.position + new Vector3(0f, 0f, ShelterLooks.BackZ - 2f);
+
     public void Seconds(float seconds) => host.StepSeconds(seconds);
 
     /// <summary>Holds the steering keys in one direction for a while, then lets go.</summary>

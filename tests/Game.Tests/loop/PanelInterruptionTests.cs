@@ -16,7 +16,6 @@ public sealed class PanelInterruptionTests(ITestOutputHelper log) : IDisposable
         if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
 
-    private static Vector3 Porch(Shelter end) => end.transform.position + new Vector3(0f, 0f, ShelterLooks.BackZ - 2f);
 
     private static string Top(LoopGame g, UiButton b)
     {
@@ -122,7 +121,7 @@ public sealed class PanelInterruptionTests(ITestOutputHelper log) : IDisposable
         int day = g.manager._DAY_;
         g.WalkOut();
         g.manager.IsStageBossKilled = true;
-        g.Stand(Porch(g.end));
+        g.Stand(LoopGame.Porch(g.end));
         for (int i = 0; i < 900 && g.manager._DAY_ == day; i++) g.host.Step();
         Assert.Equal(day + 1, g.manager._DAY_);
     }

@@ -19,7 +19,6 @@ public sealed class RevealInterruptionTests(ITestOutputHelper log) : IDisposable
     /// <summary>The game as a player who has not seen this stage's reveal yet meets it.</summary>
     private LoopGame Unrevealed(string? dir = null) => new(dir, prefs: s => s.DeleteKey(PrefKeys.BossRevealPlayed));
 
-    private static Vector3 Porch(Shelter end) => end.transform.position + new Vector3(0f, 0f, ShelterLooks.BackZ - 2f);
 
     /// <summary>Walks out of the start shelter and steps until the camera has reached the arena.</summary>
     private static int WalkOutToArena(LoopGame g)
@@ -99,7 +98,7 @@ public sealed class RevealInterruptionTests(ITestOutputHelper log) : IDisposable
         g.Seconds(3f);
         log.WriteLine($"boss state after waking {boss.boss}, IsOnceMove {g.manager.bossVisible!.IsOnceMove}");
         var end = g.end;
-        g.Stand(Porch(end));
+        g.Stand(LoopGame.Porch(end));
         g.host.Step(2);
         log.WriteLine($"in the end shelter: IsOnceMove {g.manager.bossVisible.IsOnceMove}, reveal key {g.prefs.HasKey(PrefKeys.BossRevealPlayed)}");
         g.Stand(end.transform.position + new Vector3(0f, 0f, ShelterLooks.BackZ - 14f));
@@ -146,7 +145,7 @@ public sealed class RevealInterruptionTests(ITestOutputHelper log) : IDisposable
         g.manager.IsStageBossKilled = true;
         var end = g.end;
         var map = g.maps.activeMap;
-        g.Stand(Porch(end));
+        g.Stand(LoopGame.Porch(end));
         g.Seconds(0.5f);
         log.WriteLine($"during slide: IsShelter {g.manager.IsShelter}, IsAction {g.player.IsAction}, home blocked {g.player.IsHomeBlocked}");
         g.player.homeButn!.onClick.Invoke();
@@ -181,7 +180,7 @@ public sealed class RevealInterruptionTests(ITestOutputHelper log) : IDisposable
         using var g = new LoopGame(prefs: s => s.SetInt(PrefKeys.Day, 2));
         g.WalkOut();
         g.manager.IsStageBossKilled = true;
-        g.Stand(Porch(g.end));
+        g.Stand(LoopGame.Porch(g.end));
         for (int i = 0; i < 900 && g.manager._DAY_ == 2; i++) g.host.Step();
         g.Seconds(3f);
         Assert.True(g.maps.bonusObject!.activeSelf);

@@ -19,7 +19,6 @@ public sealed class SaveAtEveryStepTests(ITestOutputHelper log) : IDisposable
         if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
 
-    private static Vector3 Porch(Shelter end) => end.transform.position + new Vector3(0f, 0f, ShelterLooks.BackZ - 2f);
 
     public static readonly TheoryData<string, bool> Steps = Cases();
 
@@ -58,7 +57,7 @@ public sealed class SaveAtEveryStepTests(ITestOutputHelper log) : IDisposable
         if (At("prize")) return true;
         var end = g.end;
         var map = g.maps.activeMap;
-        g.Stand(Porch(end));
+        g.Stand(LoopGame.Porch(end));
         g.Seconds(0.5f);
         if (At("wall")) return true;
         for (int i = 0; i < 600 && !end.IsWallOpen; i++) g.host.Step();

@@ -16,7 +16,6 @@ public sealed class StageInterruptionTests(ITestOutputHelper log) : IDisposable
         if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
 
-    private static Vector3 Porch(Shelter end) => end.transform.position + new Vector3(0f, 0f, ShelterLooks.BackZ - 2f);
 
     /// <summary>Kills the day's boss before it, waits for its reward and declines the stage-clear offer.</summary>
     private static void KillBossAndDecline(LoopGame g)
@@ -52,7 +51,7 @@ public sealed class StageInterruptionTests(ITestOutputHelper log) : IDisposable
             goldAfterFirst = g.inventory.gold;
             crewAfterFirst = g.player.crewNum;
             var end = g.end;
-            g.Stand(Porch(end));
+            g.Stand(LoopGame.Porch(end));
             int f = 0;
             for (; f < 600 && !end.IsWallOpen; f++) g.host.Step();
             g.host.Step(5);
@@ -108,7 +107,7 @@ public sealed class StageInterruptionTests(ITestOutputHelper log) : IDisposable
         g.WalkOut();
         g.manager.IsStageBossKilled = true;
         var end = g.end;
-        g.Stand(Porch(end));
+        g.Stand(LoopGame.Porch(end));
         for (int i = 0; i < 900 && g.manager._DAY_ == 0; i++) g.host.Step();
         Assert.Equal(1, g.manager._DAY_);
         g.Seconds(0.3f);
@@ -128,11 +127,11 @@ public sealed class StageInterruptionTests(ITestOutputHelper log) : IDisposable
         g.WalkOut();
         g.manager.IsStageBossKilled = true;
         var end = g.end;
-        g.Stand(Porch(end));
+        g.Stand(LoopGame.Porch(end));
         g.Seconds(0.5f);
         g.Stand(end.transform.position + new Vector3(0f, 0f, ShelterLooks.BackZ - 14f));
         g.host.Step();
-        g.Stand(Porch(end));
+        g.Stand(LoopGame.Porch(end));
         g.Seconds(10f);
         log.WriteLine($"Day {g.manager._DAY_}, stored {g.prefs.GetInt(PrefKeys.Day, -1)}");
         Assert.Equal(1, g.manager._DAY_);
