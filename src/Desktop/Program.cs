@@ -36,6 +36,10 @@ public static class Program
         }
 
         string dataFolder = DataFolder.Resolve(options.dataDir);
+        // An earlier build kept the save in the XDG folder on every system.
+        if (DataFolder.IsSystemPlace(options.dataDir, Environment.GetEnvironmentVariable))
+            DataFolder.MoveFromOldPlace(DataFolder.OldPlace(DataFolder.current, Environment.GetEnvironmentVariable,
+                Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)), dataFolder, Console.Error);
         try
         {
             Directory.CreateDirectory(dataFolder);

@@ -1,24 +1,62 @@
 namespace Headcount.Engine.Platform;
 
+/// <summary>The desktop systems the game ships for; each keeps an application's data in its own place.</summary>
+public enum HostSystem { Linux, Windows, MacOS }
+
 /// <summary>
-/// Where the game keeps its files: <c>--data-dir</c>, else <c>HEADCOUNT_DATA</c>, else
-/// <c>$XDG_DATA_HOME/headcount</c>, else <c>~/.local/share/headcount</c>.
+/// Where the game keeps its files: <c>--data-dir</c>, else <c>HEADCOUNT_DATA</c>, else where the
+/// system keeps an application's data: <c>%LOCALAPPDATA%\Headcount</c> on Windows,
+/// <c>~/Library/Application Support/Headcount</c> on macOS, <c>$XDG_DATA_HOME/headcount</c> (else
+/// <c>~/.local/share/headcount</c>) elsewhere.
 /// </summary>
-public static class DataFolder
+public static partial class DataFolder
 {
     public const string EnvironmentVariable = "HEADCOUNT_DATA";
 
-    public static string Resolve(string? commandLineDir = null)
+    public static HostSystem current =>
+        OperatingSystem.IsWindows() ? HostSystem.Windows : OperatingSystem.IsMacOS() ? HostSystem.MacOS : HostSystem.Linux;
+
+    public static string Resolve(string? commandLineDir = null) =>
+        Resolve(commandLineDir, current, Environment.GetEnvironmentVariable, Home());
+
+    /// <summary>The folder for a system, its environment and the user's home; the command line wins, then the variable.</summary>
+    public static string Resolve(string? commandLineDir, HostSystem system, Func<string, string?> environment, string home)
     {
         if (!string.IsNullOrWhiteSpace(commandLineDir)) return Path.GetFullPath(commandLineDir);
-        var fromEnv = Environment.GetEnvironmentVariable(EnvironmentVariable);
+        var fromEnv = environment(EnvironmentVariable);
         if (!string.IsNullOrWhiteSpace(fromEnv)) return Path.GetFullPath(fromEnv);
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        // The XDG rules ignore a relative value.
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "headcount");
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "headcount");
+        return SystemPlace(system, environment, home);
     }
+
+    /// <summary>Whether the folder is the system's own place, not one named by the command line or the variable.</summary>
+    public static bool IsSystemPlace(string? commandLineDir, Func<string, string?> environment) =>
+        string.IsNullOrWhiteSpace(commandLineDir) && string.IsNullOrWhiteSpace(environment(EnvironmentVariable));
+
+    private static string SystemPlace(HostSystem system, Func<string, string?> environment, string home)
+    {
+        switch (system)
+        {
+            case HostSystem.Windows:
+                var local = environment("LOCALAPPDATA");
+                return Path.Combine(Rooted(local) ? local! : Path.Combine(home, "AppData", "Local"), "Headcount");
+            case HostSystem.MacOS:
+                return Path.Combine(home, "Library", "Application Support", "Headcount");
+            default:
+                return XdgPlace(environment, home);
+        }
+    }
+
+    /// <summary>The XDG data folder: the only place before the game knew of the other systems' own.</summary>
+    private static string XdgPlace(Func<string, string?> environment, string home)
+    {
+        var xdg = environment("XDG_DATA_HOME");
+        // The XDG rules ignore a relative value.
+        return Path.Combine(Rooted(xdg) ? xdg! : Path.Combine(home, ".local", "share"), "headcount");
+    }
+
+    private static bool Rooted(string? path) => !string.IsNullOrWhiteSpace(path) && Path.IsPathRooted(path);
+
+    private static string Home() => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
 
     /// <summary>The advisory lock a running game holds on its data folder.</summary>
     public const string LockFileName = "headcount.lock";
