@@ -1,5 +1,3 @@
-using System.ComponentModel;
-using System.Diagnostics;
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
@@ -9,15 +7,13 @@ using Headcount.Engine.Core;
 namespace Headcount.Desktop.Rendering;
 
 /// <summary>
-/// The UI's font: a bold system TrueType font found through fontconfig, loaded once at a large size
+/// The UI's font: a bold system TrueType font (<see cref="FontSearch"/>), loaded once at a large size
 /// and filtered down; raylib's own font when none can be found or loaded.
 /// </summary>
 public sealed unsafe class UiFont : IDisposable
 {
     /// <summary>Glyphs are rendered at this pixel size and scaled; large enough for the biggest HUD numbers.</summary>
     public const int AtlasSize = 96;
-
-    private static readonly string[] Patterns = { "DejaVu Sans:bold", "sans-serif:bold" };
 
     private readonly Font _font;
     private readonly bool _owned;
@@ -56,7 +52,7 @@ public sealed unsafe class UiFont : IDisposable
         _preparing = null;
         if (glyphs == null)
         {
-            Console.Error.WriteLine("No TrueType font found through fontconfig; using raylib's built-in font.");
+            Console.Error.WriteLine("No bold sans TrueType font found on this system; using raylib's built-in font.");
         }
         else if (glyphs.glyphs == null)
         {
@@ -77,6 +73,7 @@ public sealed unsafe class UiFont : IDisposable
             if (Raylib.IsFontValid(font) && font.Texture.Id != 0)
             {
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                Console.Error.WriteLine($"UI font: {glyphs.path}");
                 return new UiFont(font, owned: true, glyphs.path);
             }
             Raylib.UnloadFont(font);
@@ -88,7 +85,7 @@ public sealed unsafe class UiFont : IDisposable
     /// <summary>The glyphs of the system font and their atlas image, made without a window; null when there is no font.</summary>
     private static Glyphs? Prepare()
     {
-        string? path = FindSystemFont();
+        string? path = FontSearch.FindHere();
         if (path == null) return null;
         var result = new Glyphs(path);
         byte[] data;
@@ -192,35 +189,6 @@ public sealed unsafe class UiFont : IDisposable
         // Signs the HUD and the shop use.
         list.AddRange(new[] { 0x2026, 0x2022, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2665, 0x2713, 0x2715, 0x221E, 0x2212 });
         return list.ToArray();
-    }
-
-    /// <summary>Asks fontconfig for a bold sans TrueType or OpenType file; null when it has none or is missing.</summary>
-    private static string? FindSystemFont()
-    {
-        foreach (var pattern in Patterns)
-        {
-            try
-            {
-                var start = new ProcessStartInfo("fc-match", new[] { "-f", "%{file}", pattern })
-                {
-                    RedirectStandardOutput = true,
-                    RedirectStandardError = true,
-                    UseShellExecute = false,
-                };
-                using var process = Process.Start(start);
-                if (process == null) return null;
-                string output = process.StandardOutput.ReadToEnd().Trim();
-                if (!process.WaitForExit(3000)) { process.Kill(); return null; }
-                if (process.ExitCode == 0 && File.Exists(output)
-                    && (output.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || output.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)))
-                    return output;
-            }
-            catch (Win32Exception)
-            {
-                return null;   // no fontconfig on this machine
-            }
-        }
-        return null;
     }
 
     public void Dispose()
