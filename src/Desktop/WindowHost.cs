@@ -70,6 +70,7 @@ public sealed class WindowHost
             return 1;
         }
         quality = SayQuality(quality, softwareExpected);
+        WindowIcon.Apply();
         // Esc belongs to the game's settings panel, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         var placement = WindowPlacement.Restore(_dataFolder, sizeGiven: _options.windowWidth != null);

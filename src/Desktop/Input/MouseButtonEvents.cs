@@ -10,8 +10,9 @@ namespace Headcount.Desktop.Input;
 /// (a quick touchpad tap, a synthetic click) leave no trace there, and its tap gesture is undone by
 /// the release in the same poll. So this puts itself in front of raylib's own GLFW button callback
 /// and passes every call on to it. GLFW sits inside raylib unexported; on Linux its functions are
-/// found by name in the library's symbol table. Where that cannot be done, nothing is recorded and
-/// the input falls back on raylib's per-frame state.
+/// found by name in the library's symbol table. On Windows the window's own message procedure is
+/// wrapped instead. Elsewhere (macOS), or where that cannot be done, nothing is recorded and the
+/// input falls back on raylib's per-frame state.
 /// </summary>
 internal static unsafe partial class MouseButtonEvents
 {
@@ -31,7 +32,8 @@ internal static unsafe partial class MouseButtonEvents
     public static bool Attach()
     {
         if (attached) return true;
-        if (!OperatingSystem.IsLinux()) return false;
+        if (OperatingSystem.IsWindows()) return AttachWindows();
+        if (!OperatingSystem.IsLinux()) return Unavailable("raylib gives no way to its button callback on this system");
         try
         {
             if (!NativeLibrary.TryLoad(Raylib.NativeLibName, typeof(Raylib).Assembly, null, out var library)
@@ -75,9 +77,15 @@ internal static unsafe partial class MouseButtonEvents
     private static void OnButton(nint window, int button, int action, int mods)
     {
         if (_raylibCallback != null) _raylibCallback(window, button, action, mods);
-        if (button != LeftButton || (action != Press && action != Release) || _count == _events.Length) return;
+        if (button != LeftButton || (action != Press && action != Release)) return;
+        Record(action == Press);
+    }
+
+    private static void Record(bool down)
+    {
+        if (_count == _events.Length) return;
         // Raylib has taken the cursor moves that came before this, so this is where the button went.
-        _events[_count++] = new ButtonEvent(action == Press, Raylib.GetMousePosition());
+        _events[_count++] = new ButtonEvent(down, Raylib.GetMousePosition());
     }
 
     private static bool Unavailable(string why)
