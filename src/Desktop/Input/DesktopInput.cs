@@ -48,27 +48,9 @@ public sealed class DesktopInput
         float scale = height / Screen.VirtualHeight;
         Vector2 ToVirtual(Vector2 pixel) => new(pixel.X / scale, (height - pixel.Y) / scale);
 
-        // Every press and release since the last frame, in order, where each happened.
-        foreach (var e in MouseButtonEvents.Take())
-        {
-            if (e.down) ui.ClearFocus();
-            ui.QueuePointer(e.down ? PointerAction.Down : PointerAction.Up, ToVirtual(e.pixel));
-            _down = e.down;
-        }
         var at = ToVirtual(Raylib.GetMousePosition());
-        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        // Unhooked, the frame's state is all there is; hooked, this only mends a burst too long to record.
-        if (held && !_down && Raylib.IsMouseButtonPressed(MouseButton.Left))
-        {
-            ui.ClearFocus();
-            ui.QueuePointer(PointerAction.Down, at);
-            _down = true;
-        }
-        else if (!held && _down)
-        {
-            ui.QueuePointer(PointerAction.Up, at);
-            _down = false;
-        }
+        Presses(MouseButtonEvents.Take(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left),
+            at, scale, height, ref _down, ui);
         // A drag while held, else where the mouse hovers.
         ui.QueuePointer(PointerAction.Move, at);
 
@@ -87,6 +69,33 @@ public sealed class DesktopInput
                 ui.PressKey(UiKey.F12);
                 screenshotRequested = true;
             }
+        }
+    }
+
+    /// <summary>
+    /// The frame's presses and releases for the UI: every recorded one, in order, where each happened;
+    /// then the frame's own state mends what the record missed. Unrecorded (no hook on this system),
+    /// a press and release between two frames leave the state as it was, and so leave nothing.
+    /// </summary>
+    internal static void Presses(ReadOnlySpan<MouseButtonEvents.ButtonEvent> events, bool held, bool pressed, Vector2 at,
+        float scale, int height, ref bool down, UiSystem ui)
+    {
+        foreach (var e in events)
+        {
+            if (e.down) ui.ClearFocus();
+            ui.QueuePointer(e.down ? PointerAction.Down : PointerAction.Up, new Vector2(e.pixel.X / scale, (height - e.pixel.Y) / scale));
+            down = e.down;
+        }
+        if (held && !down && pressed)
+        {
+            ui.ClearFocus();
+            ui.QueuePointer(PointerAction.Down, at);
+            down = true;
+        }
+        else if (!held && down)
+        {
+            ui.QueuePointer(PointerAction.Up, at);
+            down = false;
         }
     }
 
