@@ -37,12 +37,16 @@ public static class UrlOpener
     }
 }
 
-/// <summary>The desktop's opener: xdg-open with the address as its one argument.</summary>
+/// <summary>
+/// The desktop's opener, with the address as its one argument: xdg-open on Linux, open on macOS;
+/// on Windows the shell opens it (only web addresses get this far, so the shell starts a browser).
+/// </summary>
 public sealed class SystemUrlOpener : IUrlOpener
 {
-    private readonly string _program;
+    private readonly string? _program;
 
-    public SystemUrlOpener(string program = "xdg-open") => _program = program;
+    public SystemUrlOpener(string? program = null) =>
+        _program = program ?? (OperatingSystem.IsWindows() ? null : OperatingSystem.IsMacOS() ? "open" : "xdg-open");
 
     public bool Open(string url)
     {
@@ -51,8 +55,13 @@ public sealed class SystemUrlOpener : IUrlOpener
             Console.Error.WriteLine($"Not opening \"{url}\": only http and https addresses are opened.");
             return false;
         }
-        var start = new ProcessStartInfo(_program) { UseShellExecute = false };
-        start.ArgumentList.Add(url);
+        ProcessStartInfo start;
+        if (_program == null) start = new ProcessStartInfo(url) { UseShellExecute = true };
+        else
+        {
+            start = new ProcessStartInfo(_program) { UseShellExecute = false };
+            start.ArgumentList.Add(url);
+        }
         try
         {
             // Not waited for: the runtime reaps it, and the game never waits on the browser.
