@@ -246,6 +246,7 @@ public sealed partial class Scene
 
         RunPlatform(unscaledDelta);
         RunCreationSteps();
+        _started = true;
         RunPhase(Phase.Frame);
         routines.Step();
         RunTweens();
@@ -367,11 +368,16 @@ public sealed partial class Scene
 
     // ---- Application events ------------------------------------------------------------------
 
-    /// <summary>The quit calls, then the preference store is written.</summary>
+    // Set once the first frame's starts have run: before that nothing has loaded, so nothing may be saved.
+    private bool _started;
+
+    /// <summary>The quit calls, then the preference store is written; nothing before the first frame, which loads.</summary>
     public void Quit()
     {
         if (isQuitting) return;
         isQuitting = true;
+        // A stop asked for before the first frame would write a new game's state over the files it never read.
+        if (!_started) return;
         current = this;
         ForEachLive(static b => b.OnQuit());
         preferences?.Save();
@@ -380,7 +386,7 @@ public sealed partial class Scene
     /// <summary>The quit calls and the preference write, with the scene playing on; nothing once it quits.</summary>
     public void Checkpoint()
     {
-        if (isQuitting) return;
+        if (isQuitting || !_started) return;
         current = this;
         ForEachLive(static b => b.OnQuit());
         preferences?.Save();

@@ -191,7 +191,8 @@ public partial class GameManager : Behaviour
                 var camp = root.GetChild(i);
                 // Removed by a stage change this frame: it is not coming back.
                 if (camp.sceneObject.isGone) continue;
-                int standing = camp.sceneObject.GetComponent<ZombieCamp>()?.StandingZombies() ?? 0;
+                // The reader's bound too: a count past it would make the whole file read only in part.
+                int standing = Math.Min(camp.sceneObject.GetComponent<ZombieCamp>()?.StandingZombies() ?? 0, GameLimits.MaxCampZombies);
                 camps.Add(new GetZombieCamp(camp.position, standing));
             }
         }

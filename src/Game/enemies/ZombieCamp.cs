@@ -55,7 +55,8 @@ public class ZombieCamp : Behaviour
         var at = transform.position;
         origPos = new Vector3(at.X, ScatterHeight, at.Z);
 
-        int strong = scene.random.Range(1, 3);
+        // Strong ones join a camp at every start, a rebuilt one too: never past what a camp may hold.
+        int strong = Math.Min(scene.random.Range(1, 3), Math.Max(0, GameLimits.MaxCampZombies - zombieNum));
         if (scene.random.Range(0, 10) == 0)
             for (int i = 0; i < strong; i++) SpawnStrong(DAY);
 

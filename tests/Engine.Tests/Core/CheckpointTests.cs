@@ -64,17 +64,22 @@ public class CheckpointTests
         Assert.Equal(2, counter.frames);
     }
 
-    [Fact]
-    public void A_stop_asked_for_ends_the_run_with_the_quit_calls()
+    // Before the first frame nothing has loaded: a quit then would save a new game over the files.
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    [InlineData(5, 1)]
+    public void A_stop_asked_for_ends_the_run_with_the_quit_calls_once_a_frame_has_run(int framesFirst, int saves)
     {
         var scene = new Scene("t", 1);
         var saver = scene.CreateObject("s").AddComponent<Saver>();
         var counter = scene.CreateObject("c").AddComponent<Counter>();
         var host = new HeadlessHost(scene);
+        for (int i = 0; i < framesFirst; i++) host.Step();
         host.RequestStop();
         host.Run(1000);
-        Assert.Equal(0, counter.frames);
-        Assert.Equal(1, saver.saves);
+        Assert.Equal(framesFirst, counter.frames);
+        Assert.Equal(saves, saver.saves);
         Assert.True(scene.isQuitting);
     }
 }
