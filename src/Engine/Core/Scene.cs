@@ -270,6 +270,9 @@ public sealed partial class Scene
 
     private enum Phase { Frame, LateFrame }
 
+    /// <summary>Behaviours waiting in the start queue: only those switched on and not yet started, once a frame has run.</summary>
+    internal int pendingStartCount => _pendingStart.Count;
+
     private void RunCreationSteps()
     {
         // Creation steps may create objects that are due too: keep going until none is waiting.
@@ -283,9 +286,10 @@ public sealed partial class Scene
             bool ranAny = false;
             foreach (var b in _phaseBuffer)
             {
-                if (b.destroyed || b.started) { b.pendingStart = false; continue; }
-                if (!b.live) { _pendingStart.Add(b); continue; }
+                // Switched off before its start: out of the queue until it is switched on again,
+                // so a scene's idle maps and pools cost the creation phase nothing.
                 b.pendingStart = false;
+                if (b.destroyed || b.started || !b.live) continue;
                 b.started = true;
                 ranAny = true;
                 Guard(b, static x => x.OnStart());
