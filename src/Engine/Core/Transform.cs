@@ -25,7 +25,10 @@ public sealed class Transform
     public Transform? parent { get; private set; }
     public int childCount => _children.Count;
 
-    /// <summary>Bumped whenever this transform or an ancestor moves; lets services skip unmoved objects.</summary>
+    /// <summary>
+    /// Moves on whenever this transform moves or is parented anew, and when an ancestor moves after
+    /// this world pose was last read; lets services skip unmoved objects whose pose they cached.
+    /// </summary>
     public uint version { get; private set; }
 
     public Transform GetChild(int index) => _children[index];
@@ -169,7 +172,7 @@ public sealed class Transform
                 _localScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
             }
         }
-        MarkDirty();
+        MarkReparented();
         sceneObject.OnHierarchyChanged(wasActive);
     }
 
@@ -207,12 +210,34 @@ public sealed class Transform
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;
 
+    // A dirty transform's whole subtree is dirty too (a read cleans the ancestors first), so the
+    // walk stops there: a body moved many times a frame walks its limbs once until one is read.
     private void MarkDirty()
     {
+        version++;
+        sceneObject.scene.transformMoves++;
+        if (_worldDirty) return;
+        _worldDirty = true;
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkMoved(full: false);
+    }
+
+    // A new parent reaches the whole subtree, dirty or not: caches keyed on the hierarchy (a rect's
+    // parent rect) read the version without reading the world pose.
+    private void MarkReparented()
+    {
+        version++;
+        sceneObject.scene.transformMoves++;
+        _worldDirty = true;
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkMoved(full: true);
+    }
+
+    private void MarkMoved(bool full)
+    {
+        if (_worldDirty && !full) return;
         _worldDirty = true;
         version++;
         sceneObject.scene.transformMoves++;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkMoved(full);
     }
 
     private void UpdateWorld()
