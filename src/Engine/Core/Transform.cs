@@ -19,6 +19,11 @@ public sealed class Transform
     private Vector3 _worldPosition;
     private Quaternion _worldRotation = Quaternion.Identity;
 
+    // Registered colliders on this object, and the physics world that has it on its list of moved
+    // transforms: the world resyncs just those, not every collider after any move anywhere.
+    internal int colliders;
+    internal Physics.PhysicsWorld? movedIn;
+
     internal Transform(SceneObject owner) => sceneObject = owner;
 
     public SceneObject sceneObject { get; }
@@ -214,8 +219,7 @@ public sealed class Transform
     // walk stops there: a body moved many times a frame walks its limbs once until one is read.
     private void MarkDirty()
     {
-        version++;
-        sceneObject.scene.transformMoves++;
+        Moved();
         if (_worldDirty) return;
         _worldDirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkMoved(full: false);
@@ -225,8 +229,7 @@ public sealed class Transform
     // parent rect) read the version without reading the world pose.
     private void MarkReparented()
     {
-        version++;
-        sceneObject.scene.transformMoves++;
+        Moved();
         _worldDirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkMoved(full: true);
     }
@@ -235,9 +238,16 @@ public sealed class Transform
     {
         if (_worldDirty && !full) return;
         _worldDirty = true;
-        version++;
-        sceneObject.scene.transformMoves++;
+        Moved();
         for (int i = 0; i < _children.Count; i++) _children[i].MarkMoved(full);
+    }
+
+    private void Moved()
+    {
+        version++;
+        var scene = sceneObject.scene;
+        scene.transformMoves++;
+        if (colliders > 0) scene.physics.Moved(this);
     }
 
     private void UpdateWorld()
