@@ -20,6 +20,8 @@ public abstract class Behaviour : Component
     internal bool live;
     internal bool pendingStart;
     internal bool destroyed;
+    // Its routines and delayed calls in the scheduler, in its order: stopping them costs their count.
+    internal List<RoutineRun>? runs;
 
     public bool enabled
     {

@@ -30,7 +30,12 @@ public sealed partial class Scene
         // Collect first, change after: leave this scene entirely before anything joins the other.
         foreach (var obj in moved)
             foreach (var c in obj.components)
-                if (c is Behaviour b) Deactivate(b, stopRoutines: true);
+            {
+                if (c is not Behaviour b) continue;
+                Deactivate(b, stopRoutines: true);
+                // This scene's scheduler steps no more: its ended runs are let go of here.
+                b.runs?.Clear();
+            }
         var set = new HashSet<SceneObject>(moved);
         _objects.RemoveAll(set.Contains);
         _behaviours.RemoveAll(b => set.Contains(b.sceneObject));

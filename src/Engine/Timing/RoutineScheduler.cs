@@ -50,6 +50,7 @@ public sealed class RoutineScheduler
         var routine = Take(owner, name, body, null);
         var handle = new Routine(routine);
         Add(routine);
+        Own(routine);
         // The body runs at once up to its first yield, like a plain call would.
         routine.Step(_scene.clock);
         return handle;
@@ -61,6 +62,7 @@ public sealed class RoutineScheduler
         if (!owner.sceneObject.activeInHierarchy || owner.destroyed) return;
         var routine = Take(owner, name, null, call);
         Add(routine);
+        Own(routine);
         if (delay > 0f) routine.Delay(_scene.clock, delay);
         else routine.Step(_scene.clock);
     }
@@ -79,43 +81,61 @@ public sealed class RoutineScheduler
         _running.Add(routine);
     }
 
+    // The owner's list follows the scheduler's order, so its routines stop in the order they run.
+    private static void Own(RoutineRun routine) => (routine.owner.runs ??= new List<RoutineRun>(4)).Add(routine);
+
     /// <summary>Moves a running routine to the back of the list, as if it had just been started.</summary>
     internal void Requeue(RoutineRun routine)
     {
         int at = routine.slot;
         if (at < _running.Count && _running[at] == routine) _running[at] = null;
         Add(routine);
+        var runs = routine.owner.runs;
+        if (runs != null && runs.Remove(routine)) runs.Add(routine);
     }
 
     internal void StopNamed(Behaviour owner, string name)
     {
+        var runs = owner.runs;
+        if (runs == null) return;
         // By index: a stopped routine's finally blocks may start others, which are added at the end.
-        for (int i = 0; i < _running.Count; i++)
+        for (int i = 0; i < runs.Count; i++)
         {
-            var r = _running[i];
-            if (r != null && r.owner == owner && !r.isInvoke && r.name == name) r.Stop();
+            var r = runs[i];
+            if (!r.isInvoke && r.name == name) r.Stop();
         }
     }
 
     internal void CancelInvoke(Behaviour owner, string name)
     {
-        foreach (var r in _running)
-            if (r != null && r.owner == owner && r.isInvoke && r.name == name) r.Stop();
+        var runs = owner.runs;
+        if (runs == null) return;
+        for (int i = 0; i < runs.Count; i++)
+        {
+            var r = runs[i];
+            if (r.isInvoke && r.name == name) r.Stop();
+        }
     }
 
     internal bool IsInvoking(Behaviour owner, string name)
     {
-        foreach (var r in _running)
-            if (r != null && r.owner == owner && r.isInvoke && r.name == name && !r.isFinished) return true;
+        var runs = owner.runs;
+        if (runs == null) return false;
+        for (int i = 0; i < runs.Count; i++)
+        {
+            var r = runs[i];
+            if (r.isInvoke && r.name == name && !r.isFinished) return true;
+        }
         return false;
     }
 
     internal void StopAll(Behaviour owner, bool invokes, bool routines = true)
     {
-        for (int i = 0; i < _running.Count; i++)
+        var runs = owner.runs;
+        if (runs == null) return;
+        for (int i = 0; i < runs.Count; i++)
         {
-            var r = _running[i];
-            if (r == null || r.owner != owner) continue;
+            var r = runs[i];
             if (r.isInvoke ? invokes : routines) r.Stop();
         }
     }
@@ -137,6 +157,7 @@ public sealed class RoutineScheduler
             if (r == null) continue;
             if (r.isFinished)
             {
+                r.owner.runs?.Remove(r);
                 r.Release();
                 _spare.Push(r);
                 continue;
