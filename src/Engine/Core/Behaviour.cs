@@ -20,6 +20,7 @@ public abstract class Behaviour : Component
     internal bool live;
     internal bool pendingStart;
     internal bool destroyed;
+    internal bool readsVisibility;
     // Its routines and delayed calls in the scheduler, in its order: stopping them costs their count.
     internal List<RoutineRun>? runs;
 

@@ -44,6 +44,7 @@ public sealed partial class Scene
         _pendingStart.RemoveAll(b => set.Contains(b.sceneObject));
         _pendingWake.RemoveAll(b => set.Contains(b.sceneObject));
         _renderers.RemoveAll(r => set.Contains(r.sceneObject));
+        _visibilityRead.RemoveAll(r => set.Contains(r.sceneObject));
         _spriteRenderers.RemoveAll(r => set.Contains(r.sceneObject));
         _particleEffects.RemoveAll(r => set.Contains(r.sceneObject));
         _lights.RemoveAll(r => set.Contains(r.sceneObject));
@@ -61,7 +62,7 @@ public sealed partial class Scene
                 {
                     switch (c)
                     {
-                        case Renderer r: target._renderers.Add(r); break;
+                        case Renderer r: target.AddRenderer(r); break;
                         case SpriteRenderer r: target._spriteRenderers.Add(r); break;
                         case ParticleEffect e: target._particleEffects.Add(e); break;
                         case Light l: target._lights.Add(l); break;

@@ -422,6 +422,7 @@ public sealed partial class Scene
         b.sequence = _nextSequence++;
         b.order = ExecutionOrderAttribute.For(b.GetType());
         InsertSorted(b);
+        if (b.readsVisibility || b is Rendering.Renderer) WatchVisibilityOf(b);
         if (b.sceneObject.activeCache) Activate(b);
     }
 
@@ -479,7 +480,8 @@ public sealed partial class Scene
     private void InsertSorted(Behaviour b)
     {
         InsertSorted(_behaviours, b);
-        var (frame, late) = Steps.Of(b.GetType());
+        var (frame, late, visibility) = Steps.Of(b.GetType());
+        b.readsVisibility = visibility;
         if (frame) InsertSorted(_frameSteppers, b);
         if (late) InsertSorted(_lateSteppers, b);
     }
@@ -499,18 +501,19 @@ public sealed partial class Scene
         _behavioursDirty = false;
     }
 
-    /// <summary>Which frame steps a behaviour type overrides, looked up once per type.</summary>
+    /// <summary>Which frame steps and visibility calls a behaviour type overrides, looked up once per type.</summary>
     private static class Steps
     {
-        private static readonly Dictionary<Type, (bool frame, bool late)> Cache = new();
+        private static readonly Dictionary<Type, (bool frame, bool late, bool visibility)> Cache = new();
 
-        public static (bool frame, bool late) Of(Type type)
+        public static (bool frame, bool late, bool visibility) Of(Type type)
         {
             lock (Cache)
             {
                 if (!Cache.TryGetValue(type, out var steps))
                 {
-                    steps = (Overrides(type, nameof(Behaviour.OnFrame)), Overrides(type, nameof(Behaviour.OnLateFrame)));
+                    steps = (Overrides(type, nameof(Behaviour.OnFrame)), Overrides(type, nameof(Behaviour.OnLateFrame)),
+                             Overrides(type, nameof(Behaviour.OnVisible)) || Overrides(type, nameof(Behaviour.OnInvisible)));
                     Cache[type] = steps;
                 }
                 return steps;
