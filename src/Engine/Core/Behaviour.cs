@@ -21,8 +21,9 @@ public abstract class Behaviour : Component
     internal bool pendingStart;
     internal bool destroyed;
     internal bool readsVisibility;
-    // Its routines and delayed calls in the scheduler, in its order: stopping them costs their count.
-    internal List<RoutineRun>? runs;
+    // Its routines and delayed calls in the scheduler, linked in the scheduler's order through the
+    // runs themselves: stopping them costs their count, and keeping them costs nothing.
+    internal RoutineRun? firstRun, lastRun;
 
     public bool enabled
     {

@@ -2,6 +2,7 @@ using Headcount.Engine.Audio;
 using Headcount.Engine.Hosting;
 using Headcount.Engine.Particles;
 using Headcount.Engine.Rendering;
+using Headcount.Engine.Timing;
 
 namespace Headcount.Engine.Core;
 
@@ -34,7 +35,7 @@ public sealed partial class Scene
                 if (c is not Behaviour b) continue;
                 Deactivate(b, stopRoutines: true);
                 // This scene's scheduler steps no more: its ended runs are let go of here.
-                b.runs?.Clear();
+                RoutineScheduler.Forget(b);
             }
         var set = new HashSet<SceneObject>(moved);
         _objects.RemoveAll(set.Contains);

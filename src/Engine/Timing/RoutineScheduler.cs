@@ -81,8 +81,26 @@ public sealed class RoutineScheduler
         _running.Add(routine);
     }
 
-    // The owner's list follows the scheduler's order, so its routines stop in the order they run.
-    private static void Own(RoutineRun routine) => (routine.owner.runs ??= new List<RoutineRun>(4)).Add(routine);
+    // The owner's runs follow the scheduler's order, so its routines stop in the order they run.
+    private static void Own(RoutineRun routine)
+    {
+        var owner = routine.owner;
+        routine.ownerPrevious = owner.lastRun;
+        routine.ownerNext = null;
+        if (owner.lastRun != null) owner.lastRun.ownerNext = routine;
+        else owner.firstRun = routine;
+        owner.lastRun = routine;
+    }
+
+    private static void Disown(RoutineRun routine)
+    {
+        var owner = routine.owner;
+        if (routine.ownerPrevious != null) routine.ownerPrevious.ownerNext = routine.ownerNext;
+        else if (owner.firstRun == routine) owner.firstRun = routine.ownerNext;
+        if (routine.ownerNext != null) routine.ownerNext.ownerPrevious = routine.ownerPrevious;
+        else if (owner.lastRun == routine) owner.lastRun = routine.ownerPrevious;
+        routine.ownerPrevious = routine.ownerNext = null;
+    }
 
     /// <summary>Moves a running routine to the back of the list, as if it had just been started.</summary>
     internal void Requeue(RoutineRun routine)
@@ -90,54 +108,41 @@ public sealed class RoutineScheduler
         int at = routine.slot;
         if (at < _running.Count && _running[at] == routine) _running[at] = null;
         Add(routine);
-        var runs = routine.owner.runs;
-        if (runs != null && runs.Remove(routine)) runs.Add(routine);
+        Disown(routine);
+        Own(routine);
     }
+
+    // Each walk goes on to runs added behind it: a stopped routine's finally blocks may start others.
 
     internal void StopNamed(Behaviour owner, string name)
     {
-        var runs = owner.runs;
-        if (runs == null) return;
-        // By index: a stopped routine's finally blocks may start others, which are added at the end.
-        for (int i = 0; i < runs.Count; i++)
-        {
-            var r = runs[i];
+        for (var r = owner.firstRun; r != null; r = r.ownerNext)
             if (!r.isInvoke && r.name == name) r.Stop();
-        }
     }
 
     internal void CancelInvoke(Behaviour owner, string name)
     {
-        var runs = owner.runs;
-        if (runs == null) return;
-        for (int i = 0; i < runs.Count; i++)
-        {
-            var r = runs[i];
+        for (var r = owner.firstRun; r != null; r = r.ownerNext)
             if (r.isInvoke && r.name == name) r.Stop();
-        }
     }
 
     internal bool IsInvoking(Behaviour owner, string name)
     {
-        var runs = owner.runs;
-        if (runs == null) return false;
-        for (int i = 0; i < runs.Count; i++)
-        {
-            var r = runs[i];
+        for (var r = owner.firstRun; r != null; r = r.ownerNext)
             if (r.isInvoke && r.name == name && !r.isFinished) return true;
-        }
         return false;
     }
 
     internal void StopAll(Behaviour owner, bool invokes, bool routines = true)
     {
-        var runs = owner.runs;
-        if (runs == null) return;
-        for (int i = 0; i < runs.Count; i++)
-        {
-            var r = runs[i];
+        for (var r = owner.firstRun; r != null; r = r.ownerNext)
             if (r.isInvoke ? invokes : routines) r.Stop();
-        }
+    }
+
+    /// <summary>Lets go of an owner's runs that this scheduler will not step again (it moves to another scene).</summary>
+    internal static void Forget(Behaviour owner)
+    {
+        while (owner.firstRun != null) Disown(owner.firstRun);
     }
 
     internal void Step()
@@ -157,7 +162,7 @@ public sealed class RoutineScheduler
             if (r == null) continue;
             if (r.isFinished)
             {
-                r.owner.runs?.Remove(r);
+                Disown(r);
                 r.Release();
                 _spare.Push(r);
                 continue;
