@@ -20,6 +20,10 @@ public abstract class Behaviour : Component
     internal bool live;
     internal bool pendingStart;
     internal bool destroyed;
+    internal bool readsVisibility;
+    // Its routines and delayed calls in the scheduler, linked in the scheduler's order through the
+    // runs themselves: stopping them costs their count, and keeping them costs nothing.
+    internal RoutineRun? firstRun, lastRun;
 
     public bool enabled
     {

@@ -2,6 +2,7 @@ using Headcount.Engine.Audio;
 using Headcount.Engine.Hosting;
 using Headcount.Engine.Particles;
 using Headcount.Engine.Rendering;
+using Headcount.Engine.Timing;
 
 namespace Headcount.Engine.Core;
 
@@ -30,7 +31,12 @@ public sealed partial class Scene
         // Collect first, change after: leave this scene entirely before anything joins the other.
         foreach (var obj in moved)
             foreach (var c in obj.components)
-                if (c is Behaviour b) Deactivate(b, stopRoutines: true);
+            {
+                if (c is not Behaviour b) continue;
+                Deactivate(b, stopRoutines: true);
+                // This scene's scheduler steps no more: its ended runs are let go of here.
+                RoutineScheduler.Forget(b);
+            }
         var set = new HashSet<SceneObject>(moved);
         _objects.RemoveAll(set.Contains);
         _behaviours.RemoveAll(b => set.Contains(b.sceneObject));
@@ -39,6 +45,7 @@ public sealed partial class Scene
         _pendingStart.RemoveAll(b => set.Contains(b.sceneObject));
         _pendingWake.RemoveAll(b => set.Contains(b.sceneObject));
         _renderers.RemoveAll(r => set.Contains(r.sceneObject));
+        _visibilityRead.RemoveAll(r => set.Contains(r.sceneObject));
         _spriteRenderers.RemoveAll(r => set.Contains(r.sceneObject));
         _particleEffects.RemoveAll(r => set.Contains(r.sceneObject));
         _lights.RemoveAll(r => set.Contains(r.sceneObject));
@@ -56,7 +63,7 @@ public sealed partial class Scene
                 {
                     switch (c)
                     {
-                        case Renderer r: target._renderers.Add(r); break;
+                        case Renderer r: target.AddRenderer(r); break;
                         case SpriteRenderer r: target._spriteRenderers.Add(r); break;
                         case ParticleEffect e: target._particleEffects.Add(e); break;
                         case Light l: target._lights.Add(l); break;

@@ -47,7 +47,59 @@ public sealed partial class Scene
         }
     }
 
-    internal void AddRenderer(Renderer r) => _renderers.Add(r);
+    internal void AddRenderer(Renderer r)
+    {
+        r.renderOrder = _nextRenderOrder++;
+        _renderers.Add(r);
+        if (r.visibilityRead)
+        {
+            // One kept across a load: read there, read here.
+            r.visibilityRead = false;
+            ReadVisibility(r);
+        }
+    }
+
+    // The renderers whose visibility something reads, in the order of the renderers' list: the
+    // visibility phase judges only these, not the thousands that nothing asks about.
+    private readonly List<Renderer> _visibilityRead = new();
+    private long _nextRenderOrder;
+    // The view of the last judging phase, and the renderers that were in the scene by its end.
+    private ViewVolume _judgedView;
+    private bool _judged;
+    private long _judgedBefore;
+
+    /// <summary>Renderers judged at each visibility phase.</summary>
+    internal int visibilityReadCount => _visibilityRead.Count;
+
+    /// <summary>From now on the renderer is judged at each visibility phase.</summary>
+    internal void ReadVisibility(Renderer r)
+    {
+        if (r.visibilityRead || r.destroyed) return;
+        r.visibilityRead = true;
+        int i = _visibilityRead.Count;
+        while (i > 0 && _visibilityRead[i - 1].renderOrder > r.renderOrder) i--;
+        _visibilityRead.Insert(i, r);
+        // One that was there at the last phase reads as that phase would have left it, judged
+        // silently: had anything taken its calls, it would have been read all along.
+        if (_judged && r.renderOrder < _judgedBefore) r.isVisible = InView(r, _judgedView);
+    }
+
+    /// <summary>A behaviour that takes the visibility calls reads the renderers of its object.</summary>
+    private void WatchVisibilityOf(Behaviour added)
+    {
+        var components = added.sceneObject.components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (added is Renderer r && components[i] is Behaviour { readsVisibility: true })
+            {
+                ReadVisibility(r);
+                return;
+            }
+            if (added.readsVisibility && components[i] is Renderer other) ReadVisibility(other);
+        }
+    }
+
+    private static bool InView(Renderer r, in ViewVolume view) => r.enabled && r.model != null && view.Intersects(r.bounds);
     internal void AddSpriteRenderer(SpriteRenderer r) => _spriteRenderers.Add(r);
     internal void AddParticleEffect(ParticleEffect e) => _particleEffects.Add(e);
 
@@ -73,15 +125,18 @@ public sealed partial class Scene
         if (camera == null) return;
         var view = camera.GetViewVolume();
         // By index: a visibility call may build objects, which appends renderers.
-        for (int i = 0; i < _renderers.Count; i++)
+        for (int i = 0; i < _visibilityRead.Count; i++)
         {
-            var r = _renderers[i];
+            var r = _visibilityRead[i];
             if (r.destroyed) continue;
-            bool inView = r.enabled && r.model != null && view.Intersects(r.bounds);
+            bool inView = InView(r, view);
             if (inView == r.isVisible) continue;
             r.isVisible = inView;
             RaiseVisibility(r.sceneObject, inView);
         }
+        _judgedView = view;
+        _judged = true;
+        _judgedBefore = _nextRenderOrder;
     }
 
     /// <summary>Calls the visibility virtual on every behaviour of the object, active or not.</summary>
@@ -102,6 +157,7 @@ public sealed partial class Scene
         if (!_renderListsDirty) return;
         _renderListsDirty = false;
         _renderers.RemoveAll(static x => x.destroyed);
+        _visibilityRead.RemoveAll(static x => x.destroyed);
         _spriteRenderers.RemoveAll(static x => x.destroyed);
         _particleEffects.RemoveAll(static x => x.destroyed);
         _lights.RemoveAll(static x => x.destroyed);

@@ -271,6 +271,9 @@ public sealed partial class Scene
 
     private enum Phase { Frame, LateFrame }
 
+    /// <summary>Behaviours waiting in the start queue: only those switched on and not yet started, once a frame has run.</summary>
+    internal int pendingStartCount => _pendingStart.Count;
+
     private void RunCreationSteps()
     {
         // Creation steps may create objects that are due too: keep going until none is waiting.
@@ -284,9 +287,10 @@ public sealed partial class Scene
             bool ranAny = false;
             foreach (var b in _phaseBuffer)
             {
-                if (b.destroyed || b.started) { b.pendingStart = false; continue; }
-                if (!b.live) { _pendingStart.Add(b); continue; }
+                // Switched off before its start: out of the queue until it is switched on again,
+                // so a scene's idle maps and pools cost the creation phase nothing.
                 b.pendingStart = false;
+                if (b.destroyed || b.started || !b.live) continue;
                 b.started = true;
                 ranAny = true;
                 Guard(b, static x => x.OnStart());
@@ -424,6 +428,7 @@ public sealed partial class Scene
         b.sequence = _nextSequence++;
         b.order = ExecutionOrderAttribute.For(b.GetType());
         InsertSorted(b);
+        if (b.readsVisibility || b is Rendering.Renderer) WatchVisibilityOf(b);
         if (b.sceneObject.activeCache) Activate(b);
     }
 
@@ -481,7 +486,8 @@ public sealed partial class Scene
     private void InsertSorted(Behaviour b)
     {
         InsertSorted(_behaviours, b);
-        var (frame, late) = Steps.Of(b.GetType());
+        var (frame, late, visibility) = Steps.Of(b.GetType());
+        b.readsVisibility = visibility;
         if (frame) InsertSorted(_frameSteppers, b);
         if (late) InsertSorted(_lateSteppers, b);
     }
@@ -501,18 +507,19 @@ public sealed partial class Scene
         _behavioursDirty = false;
     }
 
-    /// <summary>Which frame steps a behaviour type overrides, looked up once per type.</summary>
+    /// <summary>Which frame steps and visibility calls a behaviour type overrides, looked up once per type.</summary>
     private static class Steps
     {
-        private static readonly Dictionary<Type, (bool frame, bool late)> Cache = new();
+        private static readonly Dictionary<Type, (bool frame, bool late, bool visibility)> Cache = new();
 
-        public static (bool frame, bool late) Of(Type type)
+        public static (bool frame, bool late, bool visibility) Of(Type type)
         {
             lock (Cache)
             {
                 if (!Cache.TryGetValue(type, out var steps))
                 {
-                    steps = (Overrides(type, nameof(Behaviour.OnFrame)), Overrides(type, nameof(Behaviour.OnLateFrame)));
+                    steps = (Overrides(type, nameof(Behaviour.OnFrame)), Overrides(type, nameof(Behaviour.OnLateFrame)),
+                             Overrides(type, nameof(Behaviour.OnVisible)) || Overrides(type, nameof(Behaviour.OnInvisible)));
                     Cache[type] = steps;
                 }
                 return steps;

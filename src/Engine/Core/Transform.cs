@@ -19,13 +19,21 @@ public sealed class Transform
     private Vector3 _worldPosition;
     private Quaternion _worldRotation = Quaternion.Identity;
 
+    // Registered colliders on this object, and the physics world that has it on its list of moved
+    // transforms: the world resyncs just those, not every collider after any move anywhere.
+    internal int colliders;
+    internal Physics.PhysicsWorld? movedIn;
+
     internal Transform(SceneObject owner) => sceneObject = owner;
 
     public SceneObject sceneObject { get; }
     public Transform? parent { get; private set; }
     public int childCount => _children.Count;
 
-    /// <summary>Bumped whenever this transform or an ancestor moves; lets services skip unmoved objects.</summary>
+    /// <summary>
+    /// Moves on whenever this transform moves or is parented anew, and when an ancestor moves after
+    /// this world pose was last read; lets services skip unmoved objects whose pose they cached.
+    /// </summary>
     public uint version { get; private set; }
 
     public Transform GetChild(int index) => _children[index];
@@ -169,7 +177,7 @@ public sealed class Transform
                 _localScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
             }
         }
-        MarkDirty();
+        MarkReparented();
         sceneObject.OnHierarchyChanged(wasActive);
     }
 
@@ -207,12 +215,39 @@ public sealed class Transform
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;
 
+    // A dirty transform's whole subtree is dirty too (a read cleans the ancestors first), so the
+    // walk stops there: a body moved many times a frame walks its limbs once until one is read.
     private void MarkDirty()
     {
+        Moved();
+        if (_worldDirty) return;
         _worldDirty = true;
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkMoved(full: false);
+    }
+
+    // A new parent reaches the whole subtree, dirty or not: caches keyed on the hierarchy (a rect's
+    // parent rect) read the version without reading the world pose.
+    private void MarkReparented()
+    {
+        Moved();
+        _worldDirty = true;
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkMoved(full: true);
+    }
+
+    private void MarkMoved(bool full)
+    {
+        if (_worldDirty && !full) return;
+        _worldDirty = true;
+        Moved();
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkMoved(full);
+    }
+
+    private void Moved()
+    {
         version++;
-        sceneObject.scene.transformMoves++;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        var scene = sceneObject.scene;
+        scene.transformMoves++;
+        if (colliders > 0) scene.physics.Moved(this);
     }
 
     private void UpdateWorld()

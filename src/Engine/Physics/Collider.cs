@@ -97,8 +97,10 @@ public abstract class Collider : Behaviour
 
     protected void MarkShapeDirty()
     {
+        // A registered collider is dirty only while it waits on the world's list, so it goes on once.
+        if (shapeDirty) return;
         shapeDirty = true;
-        if (registered) scene.physics.MarkDirty();
+        if (registered) scene.physics.Reshaped(this);
     }
 
     protected internal sealed override void OnEnabled()

@@ -5,7 +5,7 @@ namespace Headcount.Engine.Physics;
 
 /// <summary>
 /// A scene's colliders, kept in a uniform grid over x and z (a spatial hash), so a query or an event
-/// pass looks only at what is near it. A collider is re-binned when its transform's version moves on.
+/// pass looks only at what is near it. A collider is re-binned when its transform moves, or its shape changes.
 /// Results always come in collider creation order; the game breaks ties by that order.
 /// Triggers: overlap queries find them by default (a zone is asked about by what it holds), ray casts
 /// pass through them by default (a ray should hit bodies, not zones).
@@ -29,8 +29,9 @@ public sealed partial class PhysicsWorld
     // roaming and crowding allocate nothing once the busiest moment has been seen.
     private readonly Stack<Collider[]>?[] _spareBuckets = new Stack<Collider[]>?[32];
     private readonly float _inverseCell;
-    private long _syncedMoves = -1;
-    private bool _dirty;
+    // What changed since the last sync: transforms of colliders that moved, colliders reshaped.
+    private readonly List<Transform> _moved = new();
+    private readonly List<Collider> _reshaped = new();
     private int _stamp;
     private Collider[] _found = new Collider[64];
     private long[] _foundKeys = new long[64];
@@ -196,6 +197,7 @@ public sealed partial class PhysicsWorld
         if (c.registered) return;
         _live.Insert(SequenceIndex(_live, c.sequence), c);
         c.registered = true;
+        c.transform.colliders++;
         c.RefreshShape();
         Bin(c);
         attachEpoch++;
@@ -208,24 +210,48 @@ public sealed partial class PhysicsWorld
         if (i < _live.Count && _live[i] == c) _live.RemoveAt(i);
         Unbin(c);
         c.registered = false;
+        c.transform.colliders--;
         attachEpoch++;
     }
 
-    internal void MarkDirty() => _dirty = true;
+    /// <summary>A transform with registered colliders moved, itself or under a moved parent.</summary>
+    internal void Moved(Transform t)
+    {
+        if (t.movedIn == this) return;
+        t.movedIn = this;
+        _moved.Add(t);
+    }
 
-    /// <summary>Brings world shapes and cells up to date with every transform that moved since the last sync.</summary>
+    internal void Reshaped(Collider c) => _reshaped.Add(c);
+
+    /// <summary>Brings world shapes and cells up to date with the transforms that moved and the shapes changed since the last sync.</summary>
     internal void Sync()
     {
-        if (!_dirty && _syncedMoves == _scene.transformMoves) return;
-        _dirty = false;
-        _syncedMoves = _scene.transformMoves;
-        for (int i = 0; i < _live.Count; i++)
+        if (_moved.Count == 0 && _reshaped.Count == 0) return;
+        for (int i = 0; i < _reshaped.Count; i++)
         {
-            var c = _live[i];
-            if (!c.shapeDirty && c.syncedVersion == c.transform.version) continue;
-            c.RefreshShape();
-            Bin(c);
+            var c = _reshaped[i];
+            if (c.registered && c.shapeDirty && c.scene == _scene) Resync(c);
         }
+        _reshaped.Clear();
+        for (int i = 0; i < _moved.Count; i++)
+        {
+            var t = _moved[i];
+            if (t.movedIn != this) continue;
+            t.movedIn = null;
+            // One kept across a load has left for another world, which keeps it from then on.
+            if (t.sceneObject.scene != _scene) continue;
+            var components = t.sceneObject.components;
+            for (int k = 0; k < components.Count; k++)
+                if (components[k] is Collider { registered: true } c && (c.shapeDirty || c.syncedVersion != t.version)) Resync(c);
+        }
+        _moved.Clear();
+    }
+
+    private void Resync(Collider c)
+    {
+        c.RefreshShape();
+        Bin(c);
     }
 
     /// <summary>Re-bins a collider whose shape was just rebuilt.</summary>

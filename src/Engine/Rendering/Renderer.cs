@@ -2,7 +2,10 @@ using Headcount.Engine.Core;
 
 namespace Headcount.Engine.Rendering;
 
-/// <summary>Draws a model at its object. Visibility against the main camera is judged even while the object is inactive.</summary>
+/// <summary>
+/// Draws a model at its object. Visibility against the main camera is judged for renderers whose
+/// visibility is read, even while the object is inactive.
+/// </summary>
 public sealed class Renderer : Behaviour
 {
     private Model? _model;
@@ -43,8 +46,26 @@ public sealed class Renderer : Behaviour
         }
     }
 
-    /// <summary>Whether the bounds were in the main camera's view at the last visibility phase.</summary>
-    public bool isVisible { get; internal set; }
+    /// <summary>
+    /// Whether the bounds were in the main camera's view at the last visibility phase. Only read
+    /// renderers are judged there: the first read makes this one judged from then on.
+    /// </summary>
+    public bool isVisible
+    {
+        get
+        {
+            if (!visibilityRead && isAttached) scene.ReadVisibility(this);
+            return _isVisible;
+        }
+        internal set => _isVisible = value;
+    }
+
+    private bool _isVisible;
+
+    // Kept by the scene: where this renderer stands in its list, and whether anything reads its
+    // visibility (this property, or a behaviour of its object taking the visibility calls).
+    internal long renderOrder;
+    internal bool visibilityRead;
 
     protected internal override void OnAttached() => scene.AddRenderer(this);
 }

@@ -70,6 +70,9 @@ internal sealed class RoutineRun
     /// <summary>Where the routine stands in its scheduler's list, kept by the scheduler.</summary>
     internal int slot;
 
+    /// <summary>The owner's runs before and after this one, kept by the scheduler.</summary>
+    internal RoutineRun? ownerPrevious, ownerNext;
+
     public void Stop()
     {
         if (isFinished && _top == null) return;

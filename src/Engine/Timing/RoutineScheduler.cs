@@ -50,6 +50,7 @@ public sealed class RoutineScheduler
         var routine = Take(owner, name, body, null);
         var handle = new Routine(routine);
         Add(routine);
+        Own(routine);
         // The body runs at once up to its first yield, like a plain call would.
         routine.Step(_scene.clock);
         return handle;
@@ -61,6 +62,7 @@ public sealed class RoutineScheduler
         if (!owner.sceneObject.activeInHierarchy || owner.destroyed) return;
         var routine = Take(owner, name, null, call);
         Add(routine);
+        Own(routine);
         if (delay > 0f) routine.Delay(_scene.clock, delay);
         else routine.Step(_scene.clock);
     }
@@ -79,45 +81,68 @@ public sealed class RoutineScheduler
         _running.Add(routine);
     }
 
+    // The owner's runs follow the scheduler's order, so its routines stop in the order they run.
+    private static void Own(RoutineRun routine)
+    {
+        var owner = routine.owner;
+        routine.ownerPrevious = owner.lastRun;
+        routine.ownerNext = null;
+        if (owner.lastRun != null) owner.lastRun.ownerNext = routine;
+        else owner.firstRun = routine;
+        owner.lastRun = routine;
+    }
+
+    private static void Disown(RoutineRun routine)
+    {
+        var owner = routine.owner;
+        if (routine.ownerPrevious != null) routine.ownerPrevious.ownerNext = routine.ownerNext;
+        else if (owner.firstRun == routine) owner.firstRun = routine.ownerNext;
+        if (routine.ownerNext != null) routine.ownerNext.ownerPrevious = routine.ownerPrevious;
+        else if (owner.lastRun == routine) owner.lastRun = routine.ownerPrevious;
+        routine.ownerPrevious = routine.ownerNext = null;
+    }
+
     /// <summary>Moves a running routine to the back of the list, as if it had just been started.</summary>
     internal void Requeue(RoutineRun routine)
     {
         int at = routine.slot;
         if (at < _running.Count && _running[at] == routine) _running[at] = null;
         Add(routine);
+        Disown(routine);
+        Own(routine);
     }
+
+    // Each walk goes on to runs added behind it: a stopped routine's finally blocks may start others.
 
     internal void StopNamed(Behaviour owner, string name)
     {
-        // By index: a stopped routine's finally blocks may start others, which are added at the end.
-        for (int i = 0; i < _running.Count; i++)
-        {
-            var r = _running[i];
-            if (r != null && r.owner == owner && !r.isInvoke && r.name == name) r.Stop();
-        }
+        for (var r = owner.firstRun; r != null; r = r.ownerNext)
+            if (!r.isInvoke && r.name == name) r.Stop();
     }
 
     internal void CancelInvoke(Behaviour owner, string name)
     {
-        foreach (var r in _running)
-            if (r != null && r.owner == owner && r.isInvoke && r.name == name) r.Stop();
+        for (var r = owner.firstRun; r != null; r = r.ownerNext)
+            if (r.isInvoke && r.name == name) r.Stop();
     }
 
     internal bool IsInvoking(Behaviour owner, string name)
     {
-        foreach (var r in _running)
-            if (r != null && r.owner == owner && r.isInvoke && r.name == name && !r.isFinished) return true;
+        for (var r = owner.firstRun; r != null; r = r.ownerNext)
+            if (r.isInvoke && r.name == name && !r.isFinished) return true;
         return false;
     }
 
     internal void StopAll(Behaviour owner, bool invokes, bool routines = true)
     {
-        for (int i = 0; i < _running.Count; i++)
-        {
-            var r = _running[i];
-            if (r == null || r.owner != owner) continue;
+        for (var r = owner.firstRun; r != null; r = r.ownerNext)
             if (r.isInvoke ? invokes : routines) r.Stop();
-        }
+    }
+
+    /// <summary>Lets go of an owner's runs that this scheduler will not step again (it moves to another scene).</summary>
+    internal static void Forget(Behaviour owner)
+    {
+        while (owner.firstRun != null) Disown(owner.firstRun);
     }
 
     internal void Step()
@@ -137,6 +162,7 @@ public sealed class RoutineScheduler
             if (r == null) continue;
             if (r.isFinished)
             {
+                Disown(r);
                 r.Release();
                 _spare.Push(r);
                 continue;

@@ -191,4 +191,35 @@ public class LifecycleTests
         Assert.True(Component.IsGone(probe));
         Assert.False(later.isGone);
     }
+
+    [Theory]
+    [InlineData("disabled")]
+    [InlineData("object switched off")]
+    public void A_behaviour_switched_off_before_its_start_leaves_the_queue_and_starts_once_in_order_when_back(string how)
+    {
+        var (scene, host, log) = Fixture();
+        Probe late, early;
+        using (scene.BeginBuild())
+        {
+            late = scene.CreateObject("late").AddComponent(new Probe { log = log, id = "late" });
+            early = scene.CreateObject("early").AddComponent(new EarlyProbe { log = log, id = "early" });
+        }
+        void Switch(bool on)
+        {
+            foreach (var p in new[] { late, early })
+            {
+                if (how == "disabled") p.enabled = on;
+                else p.sceneObject.SetActive(on);
+            }
+        }
+        Switch(false);
+        host.Step(3);
+        Assert.Equal(0, scene.pendingStartCount);
+
+        log.lines.Clear();
+        Switch(true);
+        host.Step(2);
+        Assert.Equal(["late.enable", "early.enable", "early.start", "late.start", "early.frame", "late.frame", "early.frame", "late.frame"], log.lines);
+        Assert.Equal(0, scene.pendingStartCount);
+    }
 }

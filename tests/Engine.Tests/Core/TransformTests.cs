@@ -92,4 +92,52 @@ public class TransformTests
         Assert.Null(root.Find("b/none"));
         Assert.Same(b, scene.Find("b"));
     }
+
+    [Fact]
+    public void A_deep_tree_stays_exact_through_repeated_writes_between_partial_reads()
+    {
+        // A chain of six with a branch off its middle; writes at every depth, reads here and there.
+        var scene = new Scene();
+        var chain = new Transform[6];
+        for (int i = 0; i < chain.Length; i++)
+        {
+            chain[i] = scene.CreateObject($"n{i}", i == 0 ? null : chain[i - 1]).transform;
+            chain[i].localPosition = new Vector3(1f, 0.5f * i, 0f);
+            chain[i].localEulerAngles = new Vector3(0f, 30f, 0f);
+        }
+        var branch = scene.CreateObject("branch", chain[2]).transform;
+        branch.localPosition = new Vector3(0f, 0f, 2f);
+        var all = chain.Append(branch).ToArray();
+
+        var random = new System.Random(7);
+        for (int step = 0; step < 300; step++)
+        {
+            var t = all[random.Next(all.Length)];
+            switch (random.Next(4))
+            {
+                case 0: t.localPosition += new Vector3(0.3f, 0f, -0.2f); break;
+                case 1: t.Rotate(0f, 17f, 0f); break;
+                case 2: t.localScale = new Vector3(1f + 0.1f * random.Next(3)); break;
+                default:
+                    Near(Expected(t), t.position, 1e-3f);
+                    break;
+            }
+        }
+        foreach (var t in all) Near(Expected(t), t.position, 1e-3f);
+
+        // A pose read once follows every later move of an ancestor, however many came before.
+        uint before = chain[5].version;
+        chain[0].localPosition += Vector3.UnitX;
+        chain[0].localPosition += Vector3.UnitX;
+        Assert.NotEqual(before, chain[5].version);
+        Near(Expected(chain[5]), chain[5].position, 1e-3f);
+    }
+
+    private static Vector3 Expected(Transform t)
+    {
+        var m = Matrix4x4.Identity;
+        for (var p = t; p != null; p = p.parent)
+            m *= Matrix4x4.CreateScale(p.localScale) * Matrix4x4.CreateFromQuaternion(p.localRotation) * Matrix4x4.CreateTranslation(p.localPosition);
+        return m.Translation;
+    }
 }

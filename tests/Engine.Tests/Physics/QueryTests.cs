@@ -36,6 +36,48 @@ public class QueryTests
     }
 
     [Theory]
+    [InlineData("parent moved")]
+    [InlineData("parent moved twice unread")]
+    [InlineData("root moved after a query")]
+    [InlineData("grown in place")]
+    public void A_collider_is_found_where_its_move_or_new_size_put_it(string how)
+    {
+        var scene = new Scene("queries");
+        var root = scene.CreateObject("root");
+        var arm = scene.CreateObject("arm", root.transform);
+        var hand = scene.CreateObject("hand", arm.transform);
+        var ball = hand.AddComponent<SphereCollider>();
+        ball.radius = 0.5f;
+        var bystander = Build.Shape<SphereCollider>(scene, "bystander", new Vector3(-20f, 0f, 0f));
+        var world = scene.physics;
+        new HeadlessHost(scene).Step();
+        Assert.Equal(["hand"], Build.Names(world.OverlapSphere(Vector3.Zero, 1f)));
+
+        var target = new Vector3(12f, 0f, 0f);
+        switch (how)
+        {
+            case "parent moved": arm.transform.position = target; break;
+            case "parent moved twice unread":
+                arm.transform.position = new Vector3(6f, 0f, 0f);
+                root.transform.position = new Vector3(0f, 0f, 0f);
+                arm.transform.position = target;
+                break;
+            case "root moved after a query":
+                arm.transform.localPosition = new Vector3(6f, 0f, 0f);
+                Assert.Equal(["hand"], Build.Names(world.OverlapSphere(new Vector3(6f, 0f, 0f), 1f)));
+                root.transform.position = new Vector3(6f, 0f, 0f);
+                break;
+            case "grown in place":
+                ball.radius = 12.5f;
+                target = new Vector3(12.4f, 0f, 0f);
+                break;
+        }
+        Assert.Equal(["hand"], Build.Names(world.OverlapSphere(target, 0.3f)));
+        if (how != "grown in place") Assert.Empty(world.OverlapSphere(Vector3.Zero, 1f));
+        Assert.Equal(["bystander"], Build.Names(world.OverlapSphere(bystander.transform.position, 0.3f)));
+    }
+
+    [Theory]
     [InlineData("collider")]
     [InlineData("object")]
     [InlineData("parent")]

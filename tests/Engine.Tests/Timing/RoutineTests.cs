@@ -142,6 +142,46 @@ public class RoutineTests
         Assert.Equal(before, r.loops);
     }
 
+    [Theory]
+    [InlineData("all stopped")]
+    [InlineData("switched off")]
+    [InlineData("destroyed")]
+    public void Stopping_one_owner_leaves_the_routines_and_calls_of_others_running(string how)
+    {
+        var scene = new Scene("t", 1);
+        var host = new HeadlessHost(scene);
+        var owners = new Runner[3];
+        for (int i = 0; i < owners.Length; i++)
+        {
+            owners[i] = scene.CreateObject($"runner{i}").AddComponent<Runner>();
+            owners[i].StartRoutine(owners[i].Looping());
+            owners[i].StartRoutine("Glow", owners[i].Looping());
+            owners[i].CallAgainAndAgain();
+        }
+        host.Step(3);
+        var stopped = owners[1];
+        switch (how)
+        {
+            case "all stopped": stopped.StopAllRoutines(); break;
+            case "switched off": stopped.sceneObject.SetActive(false); break;
+            case "destroyed": scene.Destroy(stopped.sceneObject); break;
+        }
+        host.Step(1);   // a destroy takes effect at the end of the frame
+        int stoppedLoops = stopped.loops;
+        host.Step(30);
+
+        Assert.Equal(stoppedLoops, stopped.loops);
+        // Stopping all routines leaves delayed calls due; the owner's end takes both.
+        Assert.Equal(how == "all stopped", stopped.IsInvoking("Again"));
+        foreach (var other in new[] { owners[0], owners[2] })
+        {
+            Assert.Equal(2 * 35, other.loops);
+            Assert.True(other.IsInvoking("Again"));
+            Assert.True(other.calls >= 5);
+        }
+        Assert.Equal(0, scene.routines.orphans);
+    }
+
     [Fact]
     public void A_nested_routine_runs_to_its_end_before_its_caller_goes_on()
     {
