@@ -146,4 +146,53 @@ public sealed class SaveProcessTests : IDisposable
         Assert.Equal(2, result.exitCode);
         Assert.Contains("--data-dir", result.stderr);
     }
+
+    // Needs a file system of its own to fill: a 64 KiB tmpfs, which only root may mount.
+    [SkippableFact]
+    public void On_a_full_disk_the_game_starts_plays_and_names_what_it_cannot_save()
+    {
+        var full = Path.Combine(_dir, "full");
+        Directory.CreateDirectory(full);
+        Skip.IfNot(OperatingSystem.IsLinux() && Mount(full), "cannot mount a small tmpfs here (not root?)");
+        try
+        {
+            // Filled to the last byte, so even the lock's process id finds no room.
+            try
+            {
+                using var filler = File.Create(Path.Combine(full, "filler"));
+                var block = new byte[1024];
+                while (true) { filler.Write(block); filler.Flush(); }
+            }
+            catch (IOException) { }
+            var r = GameProcess.Run(window: false, Timeout, "--headless", "--autoplay", "--seconds", "70", "--data-dir", full);
+            _output.WriteLine(r.stderr);
+            Assert.True(r.exitCode == 0, r.stderr);
+            Assert.DoesNotContain("Another Headcount", r.stderr);
+            Assert.Contains("Progress is not being saved", r.stderr);
+        }
+        finally
+        {
+            Unmount(full);
+        }
+    }
+
+    private static bool Mount(string at) => RunTool("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", at);
+
+    private static void Unmount(string at) => RunTool("umount", at);
+
+    private static bool RunTool(string tool, params string[] args)
+    {
+        try
+        {
+            var psi = new System.Diagnostics.ProcessStartInfo(tool) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+            foreach (var a in args) psi.ArgumentList.Add(a);
+            using var p = System.Diagnostics.Process.Start(psi)!;
+            p.WaitForExit(10000);
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
 }

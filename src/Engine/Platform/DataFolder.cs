@@ -71,16 +71,30 @@ public static partial class DataFolder
     public static LockResult TryLock(string folder, out FileStream? handle)
     {
         var path = Path.Combine(folder, LockFileName);
+        handle = null;
         try
         {
-            handle = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            handle.SetLength(0);
-            var pid = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n");
-            handle.Write(pid);
-            handle.Flush();
-            return LockResult.Locked;
+            // Unbuffered: a pid the disk refused must not wait in a buffer to fail again when the lock closes.
+            handle = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        if (handle != null)
+        {
+            // The open handle is the lock; the pid in it only tells a person who holds it, and a full
+            // disk may refuse it without the lock being any less held.
+            try
+            {
+                handle.SetLength(0);
+                var pid = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n");
+                handle.Write(pid);
+                handle.Flush();
+            }
+            catch (IOException e)
+            {
+                Console.Error.WriteLine($"Could not write the process id into {path}: {e.Message}");
+            }
+            return LockResult.Locked;
+        }
         // Read-only folders and files still lock; only another holder makes this open fail with an I/O error.
         try
         {
