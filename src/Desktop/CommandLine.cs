@@ -74,7 +74,11 @@ public sealed class CommandLine
                 case "--screenshot": cl.screenshot = Next(); break;
                 case "--autoplay": cl.autoplay = true; break;
                 case "--scene": cl.sceneName = Next(); break;
-                case "--day": cl.day = NonNegativeInt(arg, Next()); break;
+                case "--day":
+                    cl.day = NonNegativeInt(arg, Next());
+                    // Said of the option, not of the preferences it would be written into.
+                    if (cl.day > Headcount.Game.GameLimits.MaxDay) throw new FormatException($"--day takes a stage from 0 to {Headcount.Game.GameLimits.MaxDay}, not {cl.day}.");
+                    break;
                 case "--bench-render": cl.benchRender = true; break;
                 case "--chaos": cl.chaos = AnyInt(arg, Next()); break;
                 case "--soak-report":

@@ -69,7 +69,7 @@ public sealed class WindowPlacement
         if (!File.Exists(_file)) return false;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(_file));
+            using var doc = JsonDocument.Parse(TextFiles.Read(_file));
             var root = doc.RootElement;
             x = root.GetProperty("x").GetInt32();
             y = root.GetProperty("y").GetInt32();
@@ -77,11 +77,20 @@ public sealed class WindowPlacement
             h = root.GetProperty("height").GetInt32();
             return true;
         }
-        catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or KeyNotFoundException or FormatException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or KeyNotFoundException or FormatException or UnauthorizedAccessException or System.Text.DecoderFallbackException)
         {
             Console.Error.WriteLine($"{_file} could not be read ({e.Message}); the window opens at its default size.");
             return false;
         }
+    }
+
+    /// <summary>Whether a window of that size at that corner lies at least half on the monitor.</summary>
+    internal static bool OnMonitor(int x, int y, int w, int h, int monitorX, int monitorY, int monitorWidth, int monitorHeight)
+    {
+        // In longs: a stored corner near the integer limit would wrap round onto the screen.
+        long left = x, top = y;
+        return left >= (long)monitorX - w / 2 && top >= monitorY
+            && left + w / 2 <= (long)monitorX + monitorWidth && top + h / 2 <= (long)monitorY + monitorHeight;
     }
 
     /// <summary>Whether the rectangle is of a sane size and mostly on one of the monitors.</summary>
@@ -93,7 +102,7 @@ public sealed class WindowPlacement
             var origin = Raylib.GetMonitorPosition(m);
             int mw = Raylib.GetMonitorWidth(m), mh = Raylib.GetMonitorHeight(m);
             if (w > mw || h > mh) continue;
-            if (x >= origin.X - w / 2 && y >= origin.Y && x + w / 2 <= origin.X + mw && y + h / 2 <= origin.Y + mh) return true;
+            if (OnMonitor(x, y, w, h, (int)origin.X, (int)origin.Y, mw, mh)) return true;
         }
         return false;
     }

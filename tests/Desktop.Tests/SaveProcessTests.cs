@@ -195,4 +195,25 @@ public sealed class SaveProcessTests : IDisposable
             return false;
         }
     }
+
+    // A named pipe opened for reading waits for a writer: each reader must refuse it, not hang on it.
+    [SkippableTheory]
+    [InlineData("data.json")]
+    [InlineData("prefs.json")]
+    [InlineData("settings.json")]
+    [InlineData("device-id")]
+    [InlineData("window.json")]
+    public void A_pipe_in_place_of_a_file_is_refused_with_a_line_and_the_game_plays(string name)
+    {
+        Skip.If(OperatingSystem.IsWindows(), "Windows keeps pipes out of the file system");
+        Assert.True(RunTool("mkfifo", Path.Combine(_dir, name)));
+        bool window = name == "window.json";
+        Skip.If(window && !GameProcess.CanOpenWindows, "no display and no xvfb-run");
+        var r = window
+            ? GameProcess.Run(window: true, Timeout, "--frames", "30", "--data-dir", _dir)
+            : GameProcess.Run(window: false, Timeout, "--headless", "--frames", "30", "--data-dir", _dir);
+        _output.WriteLine(r.stderr);
+        Assert.True(r.exitCode == 0, r.stderr);
+        Assert.Contains("not a plain file", r.stderr);
+    }
 }

@@ -48,12 +48,15 @@ public sealed class DeviceInfo
     private static string StableId(string dataFolder)
     {
         var path = Path.Combine(dataFolder, DeviceIdFile);
-        if (TextFiles.Exists(path) && TextFiles.TryRead(path, out var text))
+        var status = TextFiles.TryRead(path, out var text, out var problem);
+        if (status == TextFiles.ReadStatus.Read)
         {
             var id = text.Trim();
             if (id.Length == 32 && id.All(Uri.IsHexDigit)) return id.ToLowerInvariant();
             Console.Error.WriteLine($"{path} does not hold a device id; making a new one.");
         }
+        else if (status != TextFiles.ReadStatus.Missing)
+            Console.Error.WriteLine($"{path} could not be read ({(status == TextFiles.ReadStatus.NotText ? "it is not text" : problem)}); making a new device id.");
         var made = Guid.NewGuid().ToString("N");
         try
         {

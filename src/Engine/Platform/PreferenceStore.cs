@@ -34,11 +34,31 @@ public sealed class PreferenceStore
 
     /// <summary>False while the file is refused by the disk or was left untouched because it could not be read.</summary>
     public bool isSaving => !_blocked && !_retry.failing;
-    public int GetInt(string key, int defaultValue = 0) =>
-        _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (!_values.TryGetValue(key, out var v)) return defaultValue;
+        if (v is int i) return i;
+        WrongType(key, "a whole number", defaultValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return defaultValue;
+    }
 
-    public string GetString(string key, string defaultValue = "") =>
-        _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (!_values.TryGetValue(key, out var v)) return defaultValue;
+        if (v is string s) return s;
+        WrongType(key, "text", $"\"{defaultValue}\"");
+        return defaultValue;
+    }
+
+    private HashSet<string>? _wrongTyped;
+
+    // As with a count beyond range: said once, and the file as found kept before it is written back.
+    private void WrongType(string key, string wanted, string used)
+    {
+        if (!(_wrongTyped ??= new()).Add(key)) return;
+        Console.Error.WriteLine($"{_path ?? FileName}: \"{key}\" does not hold {wanted}; using {used}.");
+        KeepCopy();
+    }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 

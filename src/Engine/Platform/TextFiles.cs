@@ -21,7 +21,7 @@ public static class TextFiles
 
     public static bool Exists(string path) => File.Exists(path);
 
-    public static string Read(string path) => File.ReadAllText(path, StrictUtf8);
+    public static string Read(string path) => StrictUtf8.GetString(RegularFile.ReadAllBytes(path));
 
     /// <summary>What a read found: the text, no file, a file the system refuses, or bytes that are not UTF-8.</summary>
     public enum ReadStatus { Read, Missing, Unreadable, NotText }
@@ -33,7 +33,7 @@ public static class TextFiles
         problem = "";
         try
         {
-            var bytes = File.ReadAllBytes(path);
+            var bytes = RegularFile.ReadAllBytes(path);
             // A byte-order mark is not ours, but it is not damage either.
             int skip = bytes.AsSpan().StartsWith(ByteOrderMark) ? ByteOrderMark.Length : 0;
             text = StrictUtf8.GetString(bytes, skip, bytes.Length - skip);

@@ -139,6 +139,25 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Contains(_errors.lines, l => l.Contains("loaded only in part") && l.Contains(copy));
     }
 
+    [Theory]
+    [InlineData("{\"Day\": \"3\"}", true)]
+    [InlineData("{\"Name\": 7}", false)]
+    public void A_value_of_the_wrong_type_is_named_and_the_file_kept_aside_before_it_is_written_back(string json, bool asInt)
+    {
+        File.WriteAllText(PrefsPath, json);
+        var store = new PreferenceStore(_dir);
+        using (var errors = new CapturedErrors())
+        {
+            if (asInt) Assert.Equal(0, store.GetInt("Day", 0));
+            else Assert.Equal("", store.GetString("Name", ""));
+            if (asInt) store.GetInt("Day", 0);
+            Assert.Contains(asInt ? "\"Day\" does not hold a whole number; using 0" : "\"Name\" does not hold text", Assert.Single(errors.lines, l => l.Contains("does not hold")));
+        }
+        store.SetInt("Day", 0);
+        store.Save();
+        Assert.Equal(json, File.ReadAllText(Assert.Single(Directory.GetFiles(_dir, "prefs.json.bad-*"))));
+    }
+
     [Fact]
     public void A_reader_that_caps_a_value_keeps_one_copy_of_the_file_as_it_was()
     {

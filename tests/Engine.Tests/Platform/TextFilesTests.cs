@@ -24,6 +24,20 @@ public sealed class TextFilesTests : IDisposable
         Assert.Equal(TextFiles.ReadStatus.Missing, TextFiles.TryRead(Path.Combine(_dir, "none.json"), out _, out _));
     }
 
+    // A named pipe opened for reading would wait for a writer for ever.
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("folder")]
+    public async Task Only_plain_files_are_read(string kind)
+    {
+        var path = Path.Combine(_dir, "data.json");
+        if (kind == "folder") Directory.CreateDirectory(path);
+        else if (OperatingSystem.IsWindows()) return;
+        else System.Diagnostics.Process.Start("mkfifo", path)!.WaitForExit();
+        var read = Task.Run(() => TextFiles.TryRead(path, out _, out var problem) == TextFiles.ReadStatus.Unreadable && problem.Contains("not a plain file"));
+        Assert.True(await read.WaitAsync(TimeSpan.FromSeconds(10)));
+    }
+
     [Fact]
     public void Writes_leave_no_temporary_and_stale_ones_are_swept()
     {
