@@ -192,13 +192,19 @@ public class Inventory : Behaviour
         return _head.getDay == day || _head.getDay == day + 1;
     }
 
-    public void PlayerDeadLooseHead()
+    /// <summary>
+    /// Fills the death panel's rows from the first two stacks, the ones going home without the video
+    /// halves; answers whether any head is at stake.
+    /// </summary>
+    public bool PlayerDeadLooseHead()
     {
+        bool any = false;
         for (int i = 0; i < 2 && i < headContainer.Length; i++)
         {
             var stack = i < heads.Count ? heads[i] : null;
             if (stack != null && stack.count != 0 && stack.sceneObject.activeSelf)
             {
+                any = true;
                 headContainer[i].SetActive(true);
                 if (i < nowHeadText.Length) nowHeadText[i].text = stack.count.ToString(CultureInfo.InvariantCulture);
                 if (i < harlfText.Length) harlfText[i].text = HalfUp(stack.count).ToString(CultureInfo.InvariantCulture);
@@ -206,6 +212,20 @@ public class Inventory : Behaviour
             }
             else headContainer[i].SetActive(false);
         }
+        return any;
+    }
+
+    /// <summary>What the death panel's rows show, as one number: it changes when a head lands on those stacks.</summary>
+    public int DeathPreviewKey()
+    {
+        int key = 17;
+        for (int i = 0; i < 2 && i < heads.Count; i++)
+        {
+            var stack = heads[i];
+            key = key * 31 + (stack.sceneObject.activeSelf ? stack.count : -1);
+            key = key * 31 + stack.type;
+        }
+        return key;
     }
 
     public void DividePlayerGetHead()

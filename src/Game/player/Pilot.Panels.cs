@@ -61,7 +61,8 @@ public partial class Pilot
 
     private bool Offer(UiButton? take, UiButton? decline, float now)
     {
-        if (takeOffers && !_asked)
+        // A panel that offers nothing (the death panel with no heads) is only declined.
+        if (takeOffers && !_asked && hands.CanTap(take))
         {
             if (!hands.Tap(take)) return false;
             _asked = true;

@@ -20,6 +20,8 @@ public class UIMGR : Behaviour
     public SceneObject? tutorial;
     public UiRect? coinTarget;
     public SceneObject? diePanel;
+    /// <summary>The death panel's parts that speak of heads at stake, and the line shown when there are none.</summary>
+    public SceneObject? dieLoss, dieKeepHeads, dieNothingToLose;
     public ClearRVPanel? clearRV;
     public Roulette? roulette;
     public UiRect? rouletteButn;
@@ -325,7 +327,29 @@ public class UIMGR : Behaviour
     private void OpenDiePanel()
     {
         diePanel?.SetActive(true);
-        gm?.inven?.PlayerDeadLooseHead();
+        ShowDeathLoss();
+    }
+
+    private int _deathPreview;
+
+    // Heads still flying in when the survivor fell land on the stacks: the rows follow them.
+    private void ShowDeathLoss()
+    {
+        var inventory = gm?.inven;
+        if (inventory == null) return;
+        _deathPreview = inventory.DeathPreviewKey();
+        bool atStake = inventory.PlayerDeadLooseHead();
+        // With nothing to lose there is nothing to keep: no offer of a video for it.
+        dieLoss?.SetActive(atStake);
+        dieKeepHeads?.SetActive(atStake);
+        dieNothingToLose?.SetActive(!atStake);
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (diePanel == null || !diePanel.activeSelf) return;
+        var inventory = gm?.inven;
+        if (inventory != null && inventory.DeathPreviewKey() != _deathPreview) ShowDeathLoss();
     }
 
     // ---- First-exit tutorial -------------------------------------------------------------------

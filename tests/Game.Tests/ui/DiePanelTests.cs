@@ -63,6 +63,44 @@ public sealed class DiePanelTests
         Assert.True(p.capsule!.enabled);
     }
 
+    [Fact]
+    public void Heads_landing_after_the_fall_show_on_the_panel_and_go_home_halved_as_shown()
+    {
+        using var field = new SurvivorField();
+        var ui = field.manager.uiManager!;
+        var inventory = field.manager.inven!;
+        var first = Stack(inventory, 0, 36, 0);
+        field.player.transform.position = SurvivorField.Spot + new Vector3(0f, 0f, 40f);
+        field.player.PlayerHit(99, false);
+        field.Seconds(3.1f);
+        Assert.Equal(("36", "18"), (inventory.nowHeadText[0].text, inventory.harlfText[0].text));
+
+        // Two heads that were in the air land now.
+        first.count += 2;
+        first.SetText();
+        field.Seconds(0.05f);
+        Assert.Equal(("38", "19"), (inventory.nowHeadText[0].text, inventory.harlfText[0].text));
+        Button(ui, OfferPanels.GoHomeButton).onClick.Invoke();
+        Assert.Equal(19, first.count);
+    }
+
+    [Fact]
+    public void With_no_heads_the_death_panel_offers_no_video_and_says_so()
+    {
+        using var field = new SurvivorField();
+        var ui = field.manager.uiManager!;
+        field.player.transform.position = SurvivorField.Spot + new Vector3(0f, 0f, 40f);
+        field.player.PlayerHit(99, false);
+        field.Seconds(3.1f);
+        Assert.True(ui.diePanel!.activeSelf);
+        Assert.False(ui.dieKeepHeads!.activeSelf);
+        Assert.False(ui.dieLoss!.activeSelf);
+        Assert.True(ui.dieNothingToLose!.activeSelf);
+        Button(ui, OfferPanels.GoHomeButton).onClick.Invoke();
+        field.Seconds(0.35f);
+        Assert.False(field.player.IsDead);
+    }
+
     // Needs the survivor's hit to return at once while IsDead (PlayerCtrl.PlayerHit).
     [Fact]
     public void A_dead_survivor_takes_no_more_bites()

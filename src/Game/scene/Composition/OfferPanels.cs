@@ -163,7 +163,13 @@ public static class OfferPanels
         var skull = Picture(scene, "Skull", card, HudSprites.skull);
         skull.raycastTarget = false;
         skull.rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -310f), new Vector2(200f, 200f), new Vector2(0.5f, 0.5f));
-        Caption(scene, card, "Loss", "Going home without the video\ncosts half of these heads:", 46, new Vector2(0f, -500f), new Vector2(1000f, 130f));
+        ui.dieLoss = Caption(scene, card, "Loss", "Going home without the video\ncosts half of these heads:", 46, new Vector2(0f, -500f), new Vector2(1000f, 130f)).sceneObject;
+        var nothing = Plain(scene, "NothingToLose", card, Shade, corner: 55);
+        nothing.rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -640f), new Vector2(820f, 200f), new Vector2(0.5f, 0.5f));
+        var nothingLabel = Label(scene, "Label", nothing.transform, "No heads to lose.\nGo home and fight again.", 52, UiAlignment.MiddleCenter);
+        nothingLabel.rect.Stretch();
+        ui.dieNothingToLose = nothing.sceneObject;
+        nothing.sceneObject.SetActive(false);
 
         inventory.headContainer = new SceneObject[2];
         inventory.nowHeadText = new UiText[2];
@@ -191,6 +197,7 @@ public static class OfferPanels
         }
 
         var keep = WideButton(scene, card, KeepHeadsButton, green: true, new Vector2(0f, 250f), new Vector2(820f, 180f), ui.RVDieGoingHome);
+        ui.dieKeepHeads = keep.sceneObject;
         var video = Picture(scene, "Video", keep.transform, ShopLooks.VideoIcon);
         video.raycastTarget = false;
         video.rect.Place(new Vector2(0f, 0.5f), new Vector2(40f, 6f), new Vector2(130f, 130f), new Vector2(0f, 0.5f));
