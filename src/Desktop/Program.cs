@@ -60,11 +60,13 @@ public static class Program
         if (folderLock != null) TextFiles.RemoveTemporaries(dataFolder);
         using (folderLock)
         {
+            // The saves are written off the game thread; whatever is left is on the disk before the lock goes.
+            using var writes = new SaveWriter();
             SceneDirector Direct()
             {
                 var context = new HostContext(
                     dataFolder,
-                    new PreferenceStore(dataFolder),
+                    new PreferenceStore(dataFolder) { writer = writes },
                     Settings.Load(dataFolder),
                     options.seed ?? Environment.TickCount,
                     options.headless)
