@@ -25,6 +25,8 @@ public static class Program
             return 0;
         }
 
+        // The window's screen is asked for while the scenes register and the folder is locked.
+        if (!options.headless && options.chaos == null) DisplayProbe.BeginProbe();
         SceneCatalog.RegisterAll();
         // The game's assemblies are loaded now: the first frame's hooks are looked for meanwhile.
         SceneHooks.BeginFind();

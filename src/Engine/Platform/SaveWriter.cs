@@ -12,16 +12,21 @@ namespace Headcount.Engine.Platform;
 /// </summary>
 public sealed class SaveWriter : IDisposable
 {
-    private sealed record Job(string path, Func<string> text, Action<Exception?> done);
+    private sealed class Job(string path, Func<string> text, Action<Exception?> done)
+    {
+        public readonly string path = path;
+        public readonly Func<string> text = text;
+        public readonly Action<Exception?> done = done;
+        public Exception? error;
+    }
 
     private readonly object _gate = new();
     private readonly List<Job> _waiting = new();
-    private readonly ConcurrentQueue<(Action<Exception?> done, Exception? error)> _finished = new();
+    // Of a class, not a tuple: the runtime's shared code for reference types serves it, compiled ahead.
+    private readonly ConcurrentQueue<Job> _finished = new();
     private Thread? _thread;
     private bool _busy;
     private bool _closed;
-
-    public SaveWriter() => AppDomain.CurrentDomain.ProcessExit += OnProcessExit;
 
     /// <summary>True until <see cref="Close"/>: writes go to the thread.</summary>
     public bool inBackground => !_closed;
@@ -43,6 +48,8 @@ public sealed class SaveWriter : IDisposable
                 else _waiting.Add(job);
                 if (_thread == null)
                 {
+                    // A process that ends without a quit (a host that only returns) still gets what it handed over.
+                    AppDomain.CurrentDomain.ProcessExit += OnProcessExit;
                     _thread = new Thread(Loop) { IsBackground = true, Name = "Save writer" };
                     _thread.Start();
                 }
@@ -56,7 +63,7 @@ public sealed class SaveWriter : IDisposable
     /// <summary>Tells the outcomes of the writes finished since the last call; game thread only.</summary>
     public void Deliver()
     {
-        while (_finished.TryDequeue(out var f)) f.done(f.error);
+        while (_finished.TryDequeue(out var job)) job.done(job.error);
     }
 
     /// <summary>Waits until every write handed over is on the disk, then tells their outcomes.</summary>
@@ -75,13 +82,12 @@ public sealed class SaveWriter : IDisposable
             _closed = true;
             Monitor.PulseAll(_gate);
         }
-        AppDomain.CurrentDomain.ProcessExit -= OnProcessExit;
+        if (_thread != null) AppDomain.CurrentDomain.ProcessExit -= OnProcessExit;
         Deliver();
     }
 
     public void Dispose() => Close();
 
-    // A process that ends without a quit (a host that only returns) still gets what it handed over.
     private void OnProcessExit(object? sender, EventArgs e) => WaitIdle();
 
     private void WaitIdle()
@@ -103,9 +109,9 @@ public sealed class SaveWriter : IDisposable
                 _waiting.RemoveAt(0);
                 _busy = true;
             }
-            var error = Run(job.path, job.text);
+            job.error = Run(job.path, job.text);
             // Told before the flag drops, so a flush that sees the writer idle delivers this too.
-            _finished.Enqueue((job.done, error));
+            _finished.Enqueue(job);
             lock (_gate)
             {
                 _busy = false;
