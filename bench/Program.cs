@@ -11,6 +11,11 @@ public static class Program
             AllocationCheck.Run(args);
             return;
         }
+        if (args.Length > 0 && args[0] == "--autosave-frame")
+        {
+            AutosaveFrameCheck.Run(args);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

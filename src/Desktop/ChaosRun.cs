@@ -41,6 +41,7 @@ public sealed class ChaosRun
     public Scene? scene { get; private set; }
 
     private HeadlessHost? _host;
+    private SaveWriter? _writes;
     private volatile bool _stop;
 
     /// <summary>Ends the run after the frame in progress; safe from a signal handler's thread.</summary>
@@ -59,9 +60,13 @@ public sealed class ChaosRun
             var restart = pilot.AfterFrame();
             if (restart == ChaosRestart.None) continue;
             if (restart == ChaosRestart.Quit) scene!.Quit();
+            // A killed process's last write either renamed its file into place or left the old one
+            // whole; the pilot's ledger holds what was handed over, so the write is let finish.
+            else _writes?.Close();
             Start(restart);
         }
         scene?.Quit();
+        _writes?.Close();
         Forget();
     }
 
@@ -77,7 +82,8 @@ public sealed class ChaosRun
             new OfflineFormPost(queue),
             new AdNetwork(AdNetworkTimings.FromSettings(_settings), _gameSeed),
             _settings);
-        var context = new HostContext(_dataFolder, new PreferenceStore(_dataFolder), _settings, _gameSeed, headless: true)
+        _writes = new SaveWriter();
+        var context = new HostContext(_dataFolder, new PreferenceStore(_dataFolder) { writer = _writes }, _settings, _gameSeed, headless: true)
         {
             autoplay = true,
             platform = platform,

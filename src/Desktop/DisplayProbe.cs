@@ -23,6 +23,30 @@ internal static class DisplayProbe
     /// </summary>
     public static Result Probe(out int width, out int height, out bool direct)
     {
+        var ahead = Interlocked.Exchange(ref _ahead, null);
+        if (ahead == null) return ProbeNow(out width, out height, out direct);
+        var answer = ahead.GetAwaiter().GetResult();
+        (width, height, direct) = (answer.width, answer.height, answer.direct);
+        return answer.result;
+    }
+
+    private sealed record Answer(Result result, int width, int height, bool direct);
+
+    private static Task<Answer>? _ahead;
+
+    /// <summary>
+    /// Starts the probe on a worker, so the start goes on reading its command line and locking its
+    /// folder meanwhile; the next <see cref="Probe(out int, out int, out bool)"/> takes its answer.
+    /// </summary>
+    public static void BeginProbe() =>
+        _ahead ??= Task.Run(() =>
+        {
+            var result = ProbeNow(out int width, out int height, out bool direct);
+            return new Answer(result, width, height, direct);
+        });
+
+    private static Result ProbeNow(out int width, out int height, out bool direct)
+    {
         width = height = 0;
         direct = true;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return Result.Unknown;

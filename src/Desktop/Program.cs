@@ -25,6 +25,8 @@ public static class Program
             return 0;
         }
 
+        // The window's screen is asked for while the scenes register and the folder is locked.
+        if (!options.headless && options.chaos == null) DisplayProbe.BeginProbe();
         SceneCatalog.RegisterAll();
         // The game's assemblies are loaded now: the first frame's hooks are looked for meanwhile.
         SceneHooks.BeginFind();
@@ -64,11 +66,13 @@ public static class Program
         if (folderLock != null) TextFiles.RemoveTemporaries(dataFolder);
         using (folderLock)
         {
+            // The saves are written off the game thread; whatever is left is on the disk before the lock goes.
+            using var writes = new SaveWriter();
             SceneDirector Direct()
             {
                 var context = new HostContext(
                     dataFolder,
-                    new PreferenceStore(dataFolder),
+                    new PreferenceStore(dataFolder) { writer = writes },
                     Settings.Load(dataFolder),
                     options.seed ?? Environment.TickCount,
                     options.headless)

@@ -61,6 +61,7 @@ public sealed class WindowHost
         {
             var made = direct();
             made.Open(sceneName);
+            made.RunFirstLoadHooks();
             return made;
         });
         Raylib.InitWindow(width, height, "Headcount");

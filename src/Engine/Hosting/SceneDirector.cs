@@ -38,6 +38,18 @@ public sealed class SceneDirector
         return Take(build);
     }
 
+    /// <summary>
+    /// Runs the <see cref="AfterFirstSceneLoadAttribute"/> hooks now, for the scene just opened, rather
+    /// than at the start of its first frame: a host that builds on a worker calls it there, so the
+    /// first frame does not wait for them. They still run once, whichever comes first.
+    /// </summary>
+    public void RunFirstLoadHooks()
+    {
+        if (active == null) return;
+        Scene.current = active;
+        SceneHooks.RunAfterFirstSceneLoad();
+    }
+
     /// <summary>Plays a scene already built and woken (tests, or a host that built it itself).</summary>
     public Scene Open(Scene scene) => Take(null, scene);
 

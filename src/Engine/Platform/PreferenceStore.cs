@@ -1,11 +1,13 @@
+using System.Runtime.ExceptionServices;
 using System.Text.Json;
 
 namespace Headcount.Engine.Platform;
 
 /// <summary>
 /// Integer and string preferences, kept as one JSON object in <c>prefs.json</c>. Changes are written
-/// atomically at most once per frame and at quit. A file that cannot be read is moved aside; one that
-/// loaded only in part is copied aside first; one that can be neither is never written over.
+/// atomically at most once per frame and at quit, on the <see cref="writer"/>'s thread when there is
+/// one. A file that cannot be read is moved aside; one that loaded only in part is copied aside
+/// first; one that can be neither is never written over.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -31,6 +33,12 @@ public sealed class PreferenceStore
 
     public string? path => _path;
     public bool hasUnsavedChanges => _changed;
+
+    /// <summary>
+    /// Writes the file off the game thread when set (the data folder's one writer, shared with the
+    /// other saves so they reach the disk in the order they were made); null writes at the call.
+    /// </summary>
+    public SaveWriter? writer { get; set; }
 
     /// <summary>False while the file is refused by the disk or was left untouched because it could not be read.</summary>
     public bool isSaving => !_blocked && !_retry.failing;
@@ -112,6 +120,8 @@ public sealed class PreferenceStore
     /// <summary>Writes the file when something changed since the last write and no refusal asks for a pause.</summary>
     public void SaveIfChanged()
     {
+        // Every frame ends here: the outcomes of the writes finished meanwhile are told now.
+        writer?.Deliver();
         if (_changed && _retry.due) Save();
     }
 
@@ -124,9 +134,17 @@ public sealed class PreferenceStore
         }
         // The values stay in memory; the file on disk is the player's and stays as it was.
         if (_blocked) return;
+        if (writer is { } background)
+        {
+            // The values as they stand now (strings and boxed numbers do not change): the next frame cannot tear them.
+            var values = _values.ToArray();
+            _changed = false;
+            background.Write(_path, () => Serialize(values), Written);
+            return;
+        }
         try
         {
-            TextFiles.WriteAtomic(_path, Serialize());
+            TextFiles.WriteAtomic(_path, Serialize(_values));
             _changed = false;
             _retry.Succeeded(_path);
         }
@@ -137,18 +155,31 @@ public sealed class PreferenceStore
         }
     }
 
-    private string Serialize()
+    private void Written(Exception? error)
+    {
+        if (error == null)
+        {
+            _retry.Succeeded(_path!);
+            return;
+        }
+        if (error is not (IOException or UnauthorizedAccessException)) ExceptionDispatchInfo.Throw(error);
+        // Written again once the pause is over, with whatever the values are by then.
+        _changed = true;
+        _retry.Failed(_path!, error);
+    }
+
+    private static string Serialize(IEnumerable<KeyValuePair<string, object>> values)
     {
         using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
-            writer.WriteStartObject();
-            foreach (var (key, value) in _values)
+            json.WriteStartObject();
+            foreach (var (key, value) in values)
             {
-                if (value is int i) writer.WriteNumber(key, i);
-                else writer.WriteString(key, (string)value);
+                if (value is int i) json.WriteNumber(key, i);
+                else json.WriteString(key, (string)value);
             }
-            writer.WriteEndObject();
+            json.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
     }

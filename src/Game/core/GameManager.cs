@@ -210,6 +210,13 @@ public partial class GameManager : Behaviour
     // The quit and the autosave read what is committed; they change nothing in the scene.
     protected override void OnQuit()
     {
+        // A quit writes and syncs before it returns: the writer finishes what the autosaves and commits
+        // handed it, then writes the quit's own files at the call, in the order they always had.
+        if (scene.isQuitting)
+        {
+            saveFile?.writer?.Close();
+            scene.preferences?.writer?.Close();
+        }
         SaveData();
         StorePrefs();
     }

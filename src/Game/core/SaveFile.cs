@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.ExceptionServices;
 using System.Text;
 using System.Text.Json;
 using Headcount.Engine.Platform;
@@ -37,8 +38,15 @@ public sealed class SaveFile
 
     public string path { get; }
 
-    /// <summary>Raised after each record reached the disk, with the record (the chaos pilot's ledger takes its snapshot).</summary>
+    /// <summary>
+    /// Raised for each record the save puts on the disk, with the record (the chaos pilot's ledger takes
+    /// its snapshot): after the write, or as it is handed to the <see cref="writer"/>, which a quit or a
+    /// kill lets finish before the files are read again.
+    /// </summary>
     public event Action<PlayerSaveData>? written;
+
+    /// <summary>Writes off the game thread when set, in line with the preferences; null writes at the call.</summary>
+    public SaveWriter? writer { get; set; }
 
     /// <summary>The most camps a read keeps; the manager sets it from the camp creator before reading.</summary>
     public int maxCamps { get; set; } = MaxEntries;
@@ -60,6 +68,14 @@ public sealed class SaveFile
             _saidHeld = true;
             return false;
         }
+        if (writer is { } background)
+        {
+            // A copy of its own: the caller's lists may change in the next frame, before the thread gets to them.
+            var copy = Copy(data);
+            background.Write(path, () => Serialize(copy), Written);
+            written?.Invoke(data);
+            return true;
+        }
         try
         {
             TextFiles.WriteAtomic(path, Serialize(data));
@@ -72,6 +88,26 @@ public sealed class SaveFile
             _retry.Failed(path, e);
             return false;
         }
+    }
+
+    private void Written(Exception? error)
+    {
+        if (error == null) _retry.Succeeded(path);
+        else if (error is IOException or UnauthorizedAccessException) _retry.Failed(path, error);
+        else ExceptionDispatchInfo.Throw(error);
+    }
+
+    private static PlayerSaveData Copy(PlayerSaveData data)
+    {
+        var heads = new List<GetHead>(data.heads.Count);
+        foreach (var head in data.heads)
+            if (head != null) heads.Add(new GetHead(head.count, head.type, head.getDay));
+        var camps = new GetZombieCamp[data.rand.Length];
+        int n = 0;
+        foreach (var camp in data.rand)
+            if (camp != null) camps[n++] = new GetZombieCamp(camp.pos, camp.zombieNum);
+        if (n < camps.Length) Array.Resize(ref camps, n);
+        return new PlayerSaveData(data.gold, data.playerPos, data.camPos, heads, camps, data.IsVibration, data.IsSound);
     }
 
     /// <summary>

@@ -1,4 +1,6 @@
 using Headcount.Engine.Core;
+using Headcount.Engine.Hosting;
+using Headcount.Engine.Platform;
 
 namespace Headcount.Engine.Tests.Core;
 
@@ -34,6 +36,26 @@ public sealed class SceneHooksTests
         var first = new Scene("first");
         first.Step(0.1f);
         first.Step(0.1f);
+        Assert.Equal(1, _calls);
+    }
+
+    [Fact]
+    public void A_host_that_builds_on_a_worker_runs_the_hooks_there_and_not_again_in_the_first_frame()
+    {
+        Interlocked.Exchange(ref _calls, 0);
+        SceneHooks.Reset();
+        var director = new SceneDirector(new HostContext(Path.GetTempPath(), new PreferenceStore(), Settings.Empty, 1, headless: true));
+        var worker = new Thread(() =>
+        {
+            director.Open(new Scene("first"));
+            director.RunFirstLoadHooks();
+        });
+        worker.Start();
+        worker.Join();
+        Assert.Equal(1, _calls);
+
+        director.Step(0.1f);
+        director.Step(0.1f);
         Assert.Equal(1, _calls);
     }
 }

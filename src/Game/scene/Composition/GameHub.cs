@@ -16,7 +16,7 @@ public static class GameHub
     public static GameManager Compose(Scene scene, HostContext context, Inventory inventory, ObjectPooler pooler, UIMGR ui)
     {
         var manager = scene.CreateObject("GameManager").AddComponent<GameManager>();
-        manager.saveFile = new SaveFile(context.dataFolder);
+        manager.saveFile = new SaveFile(context.dataFolder) { writer = context.preferences.writer };
         manager.inven = inventory;
         manager.pooler = pooler;
         manager.uiManager = ui;
