@@ -33,6 +33,27 @@ public sealed class BossTests : IDisposable
 
     [Theory]
     [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void EachBossesOfferZoneShowsTheBuffOfferAsTheSurvivorComesNearWithoutWakingIt(int day)
+    {
+        var game = Game(day);
+        var boss = Boss(game);
+        var zone = boss.RVColl!.sceneObject.GetComponent<RVColl>();
+        Assert.NotNull(zone);
+        // Inside the offer sphere, outside the wake-up one.
+        var at = boss.transform.position;
+        game.player.transform.position = new System.Numerics.Vector3(at.X, game.player.transform.position.Y, at.Z - (BossSetup.AggroRange + 1.5f));
+        game.host.StepSeconds(1.2f);
+        Assert.False(boss.RVColl.enabled);
+        Assert.True(game.manager.uiManager!.BuffeRVButn!.sceneObject.activeSelf);
+        Assert.Equal(BOSS.IDLE, boss.boss);
+    }
+
+    [Theory]
+    [InlineData(0)]
     [InlineData(2)]
     [InlineData(3)]
     public void ABossShotDownBeforeItWokeStaysDownWhenTheSurvivorWalksThroughItsSphere(int day)

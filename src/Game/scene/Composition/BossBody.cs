@@ -77,6 +77,8 @@ internal static class BossBody
         boss.coll = Sphere(root, "Aggro", BossSetup.AggroRange);
         boss.coll.sceneObject.AddComponent<FindObject>().enemy = boss;
         boss.RVColl = Sphere(root, "BuffOffer", BossSetup.AggroRange + 3f);
+        // The zone shows the attack-buff offer as the survivor comes near, once a load.
+        boss.RVColl.sceneObject.AddComponent<RVColl>().thisColl = boss.RVColl;
     }
 
     /// <summary>A trigger sphere on a child that only the fighters meet.</summary>

@@ -147,6 +147,8 @@ public static class BossSetup
         boss.coll = Sphere(root, "Aggro", AggroRange);
         boss.coll.sceneObject.AddComponent<FindObject>().enemy = boss;
         boss.RVColl = Sphere(root, "BuffOffer", AggroRange + 3f);
+        // The zone shows the attack-buff offer as the survivor comes near, once a load.
+        boss.RVColl.sceneObject.AddComponent<RVColl>().thisColl = boss.RVColl;
 
         boss.weapon = weapon;
         boss.speed = ThrowFlight;
