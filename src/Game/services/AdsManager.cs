@@ -196,7 +196,13 @@ public class AdsManager : Behaviour
     private void OnRewardedAdLoadFailed(string adUnitId, int errorCode)
     {
         retryAttempt_RV++;
-        Resume();
+        // No video is coming: the world runs again, unless a screen stops it on purpose (the title,
+        // a lesson, the welcome back), which lets it go itself.
+        if (_pausedForVideo || !WorldHeldByScreen())
+        {
+            _pausedForVideo = false;
+            Time.timeScale = 1f;
+        }
         Invoke(nameof(LoadRewardedAd), LoadRewardedAd, RetryDelay(retryAttempt_RV));
     }
 
@@ -242,6 +248,13 @@ public class AdsManager : Behaviour
         if (!_pausedForVideo) return;
         _pausedForVideo = false;
         Time.timeScale = 1f;
+    }
+
+    private bool WorldHeldByScreen()
+    {
+        var modals = GameManager.instance?.uiManager?.modals;
+        if (modals?.current is Modal.Tutorial or Modal.Idle) return true;
+        return scene.FindComponent<Loading>() != null || scene.FindComponent<HomeTuto>() != null;
     }
 
     /// <summary>2^n seconds after the n-th failure in a row, without bound.</summary>

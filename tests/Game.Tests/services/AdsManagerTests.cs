@@ -152,6 +152,22 @@ public sealed class AdsManagerTests
         Assert.False(manager.uiManager!.clearRV!.sceneObject.activeSelf);
     }
 
+    // No video is coming, so nothing may stay frozen waiting for one; a screen that stops the world
+    // on purpose lets it go itself.
+    [Theory]
+    [InlineData(false, 1f)]
+    [InlineData(true, 0f)]
+    public void A_failed_video_load_lets_a_stopped_world_run_unless_a_screen_holds_it(bool heldByScreen, float after)
+    {
+        using var g = new AdsGame(timings: AdNetworkTimings.Instant with { loadFailureRate = 1 });
+        g.Step(2);
+        if (heldByScreen) g.game.manager.uiManager!.modals.Ask(Modal.Idle, () => { });
+        g.scene.clock.timeScale = 0f;
+        g.ads.LoadRewardedAd();
+        g.Step(2);
+        Assert.Equal(after, g.scene.clock.timeScale);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -182,17 +198,6 @@ public sealed class AdsManagerTests
         g.network.timings = AdNetworkTimings.Instant;
         g.Step(70);
         Assert.Equal(0, interstitial ? g.ads.retryAttempt_IS : g.ads.retryAttempt_RV);
-    }
-
-    [Fact]
-    public void A_failed_load_leaves_a_world_frozen_by_someone_else_frozen()
-    {
-        using var g = new AdsGame(timings: AdNetworkTimings.Instant with { loadFailureRate = 1 });
-        g.Step();
-        g.scene.clock.timeScale = 0f;
-        g.Step(4);
-        Assert.True(g.ads.retryAttempt_RV >= 1);
-        Assert.Equal(0f, g.scene.clock.timeScale);
     }
 
     [Fact]
