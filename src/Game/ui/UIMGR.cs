@@ -90,6 +90,8 @@ public class UIMGR : Behaviour
         {
             group.interactable = free;
             group.blocksRaycasts = free;
+            // Out of sight too, so a modal panel never opens over it; it is back as it was afterwards.
+            group.alpha = free ? 1f : 0f;
         }
     }
 

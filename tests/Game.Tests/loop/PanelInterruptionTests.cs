@@ -105,9 +105,13 @@ public sealed class PanelInterruptionTests(ITestOutputHelper log) : IDisposable
         g.Seconds(0.5f);
         Assert.True(g.ui.roulette!.sceneObject.activeSelf);
         Assert.Equal("", Reachable());
+        // Nor is it seen under the wheel.
+        var group = g.ui.upGrade.GetComponent<UiGroup>()!;
+        Assert.Equal(0f, group.alpha);
         g.Press(g.Button(g.ui.roulette.sceneObject, "NoThanks"));
         g.Seconds(0.6f);
         Assert.Equal(before, Reachable());
+        Assert.Equal(1f, group.alpha);
     }
 
     private static int Camps(LoopGame g)

@@ -27,7 +27,8 @@ public static class TutorialSetup
         var card = Plain(scene, "FirstTutorial", panels, CardColor with { a = 0f }, corner: 60);
         card.rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 260), new Vector2(1100, 620));
         card.sceneObject.AddComponent<InGameScaler>();
-        Caption(scene, card, "Drag anywhere to walk.\nStand still and you shoot.\nWalk to charge a blow.", 76, new Vector2(0, 90), new Vector2(1000, 360));
+        // The controls are the first exit's card; this one says what the run is for.
+        Caption(scene, card, "Fight the zombies out there,\nbring their heads back here\nand sell them for gold.", 76, new Vector2(0, 90), new Vector2(1000, 360));
 
         var glow = Plain(scene, "Particle", card.transform, Setting.TrackOn with { a = 0.35f }, corner: 80);
         glow.rect.Place(new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(420, 190));
