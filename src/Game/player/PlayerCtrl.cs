@@ -153,6 +153,9 @@ public partial class PlayerCtrl : PlayerCommand
             Fire();
         }
         if (!IsAction && animator?.definition != null) animator.SetBool("RUN", IsMove);
+        // The button looks as it answers: greyed where the trip home is refused whatever the zombies.
+        bool canGoHome = !shelter && !IsDead && !IsAction;
+        if (homeButn != null && homeButn.interactable != canGoHome) homeButn.interactable = canGoHome;
     }
 
     // ---- Movement -------------------------------------------------------------------------------

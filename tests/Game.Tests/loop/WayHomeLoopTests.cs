@@ -6,6 +6,23 @@ namespace Headcount.Game.Tests.Loop;
 [Collection("Game")]
 public sealed class WayHomeLoopTests
 {
+    [Fact]
+    public void The_home_button_is_greyed_where_it_would_do_nothing_and_lit_out_on_the_field()
+    {
+        using var g = new LoopGame();
+        var home = g.player.homeButn!;
+        g.Seconds(1f);
+        Assert.True(g.manager.IsShelter);
+        Assert.False(home.interactable);
+        g.WalkOut();
+        g.Seconds(4f);
+        Assert.True(home.interactable);
+        g.Press(home);
+        g.Seconds(0.2f);
+        // The helicopter holds the survivor: a second press would do nothing either.
+        Assert.False(home.interactable);
+    }
+
     [Theory]
     [InlineData(0.5f)]
     [InlineData(1.8f)]
