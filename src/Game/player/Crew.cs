@@ -82,8 +82,13 @@ public class Crew : PlayerCommand
         if (IsJail) return;
         var p = player;
         StepEffectOnOff(p != null && p.IsMove);
-        if (p == null || agent == null || !agent.enabled || IsDead) return;
-        if (p.IsDead || !p.sceneObject.activeInHierarchy) return;
+        if (IsDead) return;
+        // Not walking (led by a script, or the survivor down): no run on the spot.
+        if (p == null || agent == null || !agent.enabled || p.IsDead || !p.sceneObject.activeInHierarchy)
+        {
+            SetRun(false);
+            return;
+        }
 
         if (p.IsMove)
         {
@@ -96,7 +101,8 @@ public class Crew : PlayerCommand
         FindEnemy();
         if (d >= FireDistance)
         {
-            SetRun(true);
+            // Running only while the way goes on: a member arrived where it was sent (the fire) stands.
+            SetRun(agent.hasPath && agent.remainingDistance > agent.stoppingDistance + 0.1f);
             agent.isStopped = false;
         }
         else

@@ -96,7 +96,8 @@ public sealed class CrewTests
         var zombie = field.Zombie(new Vector3(0f, 0f, 10f));
         field.Seconds(1f);
         Assert.Equal(fires, zombie.hits.Contains(CrewDamage));
-        Assert.Equal(!fires, member.animator!.GetBool("RUN"));
+        // Out of reach but with nowhere to walk (the survivor never moved), it stands: no run on the spot.
+        Assert.False(member.animator!.GetBool("RUN"));
         Assert.Equal(fires, member.agent!.isStopped);
     }
 

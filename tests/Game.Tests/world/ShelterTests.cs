@@ -61,6 +61,28 @@ public sealed class ShelterTests
     }
 
     [Fact]
+    public void On_the_walk_to_the_fire_a_member_runs_only_while_it_moves()
+    {
+        using var g = new WorldGame();
+        g.manager.IsStageBossKilled = true;
+        g.ReachEnd();
+        // A frame or two of a start from standing is a stride, not a run on the spot.
+        var still = new Dictionary<Crew, int>();
+        int longest = 0;
+        for (int frame = 0; frame < 300; frame++)
+        {
+            g.host.Step();
+            foreach (var member in g.player.crews)
+            {
+                bool runningStill = member.animator!.GetBool("RUN") && member.agent!.velocity.Length() < 0.05f;
+                still[member] = runningStill ? still.GetValueOrDefault(member) + 1 : 0;
+                longest = Math.Max(longest, still[member]);
+            }
+        }
+        Assert.InRange(longest, 0, 6);
+    }
+
+    [Fact]
     public void After_the_kill_the_day_is_committed_as_the_wall_opens_and_the_map_changes_once_the_survivor_is_within_13_of_the_fire()
     {
         using var g = new WorldGame();
