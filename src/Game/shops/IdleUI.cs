@@ -39,6 +39,21 @@ public class IdleUI : Behaviour
         if (RVCoin != null) RVCoin.text = GameManager.NumberSymbol(RVCoinUint);
     }
 
+    public UiText? away;
+
+    /// <summary>Says how long the player was away (the earnings stop growing at the cap).</summary>
+    public void SetAway(double seconds)
+    {
+        if (away != null) away.text = $"Away {AwayText(seconds)}: your crew earned";
+    }
+
+    /// <summary>"2 h 05 min", "45 min", "1 min".</summary>
+    public static string AwayText(double seconds)
+    {
+        long minutes = Math.Max(1, (long)(seconds / 60.0));
+        return minutes >= 60 ? $"{minutes / 60} h {minutes % 60:00} min" : $"{minutes} min";
+    }
+
     protected override void OnStart()
     {
         UIMGR.Dim(0.7f, 0.3f, fadingIn: true);

@@ -135,12 +135,15 @@ public class UIMGR : Behaviour
 
     public void TotalIdleResourseCheck()
     {
-        double s = Math.Min(IdleResourseCheck(), IdleCapSeconds);
+        double absent = IdleResourseCheck();
+        double s = Math.Min(absent, IdleCapSeconds);
         // A clock set back gives a negative absence, which pays nothing as well.
         if (!(s >= IdlePeriodSeconds) || udleUI == null) return;
         int day = gm?._DAY_ ?? 0;
         var idle = udleUI;
         idle.SetCoin((uint)(s / IdlePeriodSeconds * (2.0 * day + 1)));
+        // The real absence, though the pay stops growing at the cap.
+        idle.SetAway(absent);
         modals.Ask(Modal.Idle, () => idle.sceneObject.SetActive(true));
     }
 

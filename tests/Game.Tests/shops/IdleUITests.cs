@@ -38,15 +38,17 @@ public sealed class IdleUITests : IDisposable
     private IdleUI idle => _game!.manager.uiManager!.udleUI!;
 
     [Theory]
-    [InlineData(30.0, 0, 1u)]
-    [InlineData(30.0, 2, 5u)]
-    [InlineData(600.0, 3, 140u)]
-    [InlineData(7200.0, 0, 240u)]
-    [InlineData(3 * 3600.0, 0, 240u)]
-    public void Time_away_pays_each_thirty_seconds_two_days_plus_one_up_to_two_hours(double away, int day, uint pay)
+    [InlineData(30.0, 0, 1u, "1 min")]
+    [InlineData(30.0, 2, 5u, "1 min")]
+    [InlineData(600.0, 3, 140u, "10 min")]
+    [InlineData(7200.0, 0, 240u, "2 h 00 min")]
+    [InlineData(3 * 3600.0 + 5 * 60, 0, 240u, "3 h 05 min")]
+    public void Time_away_pays_each_thirty_seconds_two_days_plus_one_up_to_two_hours(double away, int day, uint pay, string said)
     {
         var game = Start(away, day);
         Assert.True(idle.sceneObject.activeSelf);
+        // The panel says how long, the whole absence, though the pay stops at two hours.
+        Assert.Equal($"Away {said}: your crew earned", idle.away!.text);
         Assert.Equal((pay, 2 * pay), (idle.noCoinUint, idle.RVCoinUint));
         Assert.Equal((GameManager.NumberSymbol(pay), GameManager.NumberSymbol(2 * pay)), (idle.normalCoin!.text, idle.RVCoin!.text));
         Assert.True(game.player.IsAction);

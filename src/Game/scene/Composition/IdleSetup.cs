@@ -17,7 +17,7 @@ public static class IdleSetup
         var (panel, card) = OfferPanels.Modal(scene, panels, "IdleUI", new Vector2(1120f, 1240f));
         var idle = panel.AddComponent<IdleUI>();
         OfferPanels.Caption(scene, card, "Title", "WELCOME BACK!", 104, new Vector2(0f, -120f), new Vector2(1040f, 140f), OfferLooks.Gold);
-        OfferPanels.Caption(scene, card, "Away", "While you were away your crew earned", 46, new Vector2(0f, -250f), new Vector2(1000f, 80f));
+        idle.away = OfferPanels.Caption(scene, card, "Away", "While you were away your crew earned", 46, new Vector2(0f, -250f), new Vector2(1000f, 80f));
 
         var earned = Holder(scene, "Earned", card);
         earned.Place(new Vector2(0.5f, 1f), new Vector2(0f, -430f), new Vector2(760f, 220f), new Vector2(0.5f, 0.5f));
