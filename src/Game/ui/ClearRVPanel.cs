@@ -37,6 +37,7 @@ public class ClearRVPanel : Behaviour
     protected override void OnEnabled()
     {
         _closing = false;
+        SetButtons(true);
         int caption = rvType == BossPanel ? 0 : rvType is HeadSalePanel or BonusPanel ? 1 : -1;
         for (int i = 0; i < textImage.Length; i++) textImage[i].SetActive(i == caption);
     }
@@ -76,6 +77,7 @@ public class ClearRVPanel : Behaviour
     {
         if (_closing) return;
         _closing = true;
+        SetButtons(false);
         var manager = gm;
         manager?.inven?.RefreshGoldText();
         if (manager != null) manager.totalPrice = 0;
@@ -89,6 +91,8 @@ public class ClearRVPanel : Behaviour
     {
         if (_closing) return;
         _closing = true;
+        // The choice is made: while the coins fly the buttons look as dead as they are.
+        SetButtons(false);
         var routine = StartRoutine(nameof(GetRvCoin), GetRvCoin(gm?.totalPrice ?? 0));
         _shower?.HeldBy(routine);
     }
@@ -111,6 +115,14 @@ public class ClearRVPanel : Behaviour
         inventory?.Settle(_shower, final);
         if (manager != null) manager.totalPrice = 0;
         Close(declined: false);
+    }
+
+    private UiButton[]? _buttons;
+
+    private void SetButtons(bool on)
+    {
+        _buttons ??= sceneObject.GetComponentsInChildren<UiButton>(includeInactive: true);
+        foreach (var button in _buttons) button.interactable = on;
     }
 
     private void Close(bool declined)

@@ -160,6 +160,8 @@ public sealed class ClearRVPanelTests : IDisposable
         _g.inventory.gold = 1000;
         Assert.True(RewardCodes.Grant(RewardCodes.BonusX2));
         _g.StepSeconds(0.5f);
+        // While the coins fly the panel's buttons are greyed: nothing there answers any more.
+        Assert.All(panel.sceneObject.GetComponentsInChildren<Headcount.Engine.UI.UiButton>(), b => Assert.False(b.interactable));
         AdsManager.instance!.RVIndex = -1;
         panel.RVButtonClick();
         panel.NonClickRvButton();
@@ -172,6 +174,7 @@ public sealed class ClearRVPanelTests : IDisposable
 
         // The next opening takes choices again.
         Open(ClearRVPanel.BonusPanel, 50);
+        Assert.All(panel.sceneObject.GetComponentsInChildren<Headcount.Engine.UI.UiButton>(), b => Assert.True(b.interactable));
         panel.NonClickRvButton();
         panel.NonClickRvButton();
         _g.StepSeconds(0.5f);
