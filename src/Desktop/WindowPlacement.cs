@@ -27,6 +27,16 @@ public sealed class WindowPlacement
         if (placement.Read(out int x, out int y, out int w, out int h) && Fits(x, y, w, h))
         {
             if (!sizeGiven) Raylib.SetWindowSize(w, h);
+            else (w, h) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // Whole on the monitor it was on: half off the edge, a window's buttons are out of reach.
+            for (int m = 0; m < Raylib.GetMonitorCount(); m++)
+            {
+                var origin = Raylib.GetMonitorPosition(m);
+                int mw = Raylib.GetMonitorWidth(m), mh = Raylib.GetMonitorHeight(m);
+                if (!OnMonitor(x, y, Math.Min(w, mw), Math.Min(h, mh), (int)origin.X, (int)origin.Y, mw, mh)) continue;
+                (x, y) = Clamp(x, y, w, h, (int)origin.X, (int)origin.Y, mw, mh);
+                break;
+            }
             Raylib.SetWindowPosition(x, y);
         }
         placement.Remember();
@@ -91,6 +101,15 @@ public sealed class WindowPlacement
         long left = x, top = y;
         return left >= (long)monitorX - w / 2 && top >= monitorY
             && left + w / 2 <= (long)monitorX + monitorWidth && top + h / 2 <= (long)monitorY + monitorHeight;
+    }
+
+    /// <summary>The corner that puts the window wholly on the monitor, moved as little as may be; the top left when it is the larger.</summary>
+    internal static (int x, int y) Clamp(int x, int y, int w, int h, int monitorX, int monitorY, int monitorWidth, int monitorHeight)
+    {
+        long right = (long)monitorX + monitorWidth - w, bottom = (long)monitorY + monitorHeight - h;
+        long cx = Math.Max(monitorX, Math.Min(x, right));
+        long cy = Math.Max(monitorY, Math.Min(y, bottom));
+        return ((int)cx, (int)cy);
     }
 
     /// <summary>Whether the rectangle is of a sane size and mostly on one of the monitors.</summary>
