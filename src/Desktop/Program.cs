@@ -1,3 +1,4 @@
+using Headcount.Game;
 using Headcount.Game.Scenes.Composition;
 using Headcount.Engine.Core;
 using Headcount.Engine.Hosting;
@@ -64,6 +65,8 @@ public static class Program
         }
 
         if (folderLock != null) TextFiles.RemoveTemporaries(dataFolder);
+        // Before anything reads them: a damaged pair gives way to the one kept beside it.
+        var restored = SaveBackup.Settle(dataFolder, Console.Error);
         using (folderLock)
         {
             // The saves are written off the game thread; whatever is left is on the disk before the lock goes.
@@ -76,7 +79,10 @@ public static class Program
                     Settings.Load(dataFolder),
                     options.seed ?? Environment.TickCount,
                     options.headless)
-                { autoplay = options.autoplay, day = options.day, urlOpener = options.headless ? UrlOpener.None : new SystemUrlOpener() };
+                {
+                    autoplay = options.autoplay, day = options.day, urlOpener = options.headless ? UrlOpener.None : new SystemUrlOpener(),
+                    notice = restored is DateTime when ? SaveBackup.Notice(when) : null,
+                };
                 return new SceneDirector(context);
             }
 

@@ -41,6 +41,9 @@ public sealed class HostContext
     /// <summary>Set by the command line's --day: the day a scene starts on instead of the saved one.</summary>
     public int? day { get; init; }
 
+    /// <summary>A word to the player at start, to be dismissed (a damaged save that a backup replaced); null for none.</summary>
+    public string? notice { get; init; }
+
     /// <summary>A context for tests: a fresh folder, a store on disk there, no settings files, an offline platform.</summary>
     public static HostContext ForTests(string dataFolder, int seed = 1, PlatformServices? platform = null)
     {

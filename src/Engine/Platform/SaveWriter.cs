@@ -12,11 +12,12 @@ namespace Headcount.Engine.Platform;
 /// </summary>
 public sealed class SaveWriter : IDisposable
 {
-    private sealed class Job(string path, Func<string> text, Action<Exception?> done)
+    private sealed class Job(string? path, Func<string>? text, Action<Exception?> done, Action? work = null)
     {
-        public readonly string path = path;
-        public readonly Func<string> text = text;
+        public readonly string? path = path;
+        public readonly Func<string>? text = text;
         public readonly Action<Exception?> done = done;
+        public readonly Action? work = work;
         public Exception? error;
     }
 
@@ -58,6 +59,44 @@ public sealed class SaveWriter : IDisposable
             }
         }
         done(Run(path, text));
+    }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> on the writer's thread between the writes handed over before it and
+    /// those after (a step of the write order that is not a write, as keeping a backup); at the call once closed.
+    /// </summary>
+    public void Do(Action work, Action<Exception?> done)
+    {
+        Deliver();
+        lock (_gate)
+        {
+            if (!_closed)
+            {
+                _waiting.Add(new Job(null, null, done, work));
+                if (_thread == null)
+                {
+                    AppDomain.CurrentDomain.ProcessExit += OnProcessExit;
+                    _thread = new Thread(Loop) { IsBackground = true, Name = "Save writer" };
+                    _thread.Start();
+                }
+                Monitor.PulseAll(_gate);
+                return;
+            }
+        }
+        done(RunWork(work));
+    }
+
+    private static Exception? RunWork(Action work)
+    {
+        try
+        {
+            work();
+            return null;
+        }
+        catch (Exception e)
+        {
+            return e;
+        }
     }
 
     /// <summary>Tells the outcomes of the writes finished since the last call; game thread only.</summary>
@@ -109,7 +148,7 @@ public sealed class SaveWriter : IDisposable
                 _waiting.RemoveAt(0);
                 _busy = true;
             }
-            job.error = Run(job.path, job.text);
+            job.error = job.work != null ? RunWork(job.work) : Run(job.path!, job.text!);
             // Told before the flag drops, so a flush that sees the writer idle delivers this too.
             _finished.Enqueue(job);
             lock (_gate)

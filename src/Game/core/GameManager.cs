@@ -91,6 +91,46 @@ public partial class GameManager : Behaviour
         scene.clock.targetFrameRate = 60;
         bossVisible = new BossVisibleCamMove(prefs.HasKey(PrefKeys.BossRevealPlayed));
         scene.checkpointInterval = AutosaveSeconds;
+        _generation = Math.Max(0, prefs.GetInt(PrefKeys.SaveGeneration, 0));
+    }
+
+    // The number of the save on disk; each whole save (both files) takes the next.
+    private int _generation;
+
+    /// <summary>
+    /// The start of a save of both files: the pair on disk is kept as the backup (in the write order,
+    /// on the writer's thread), and the files written from here carry the next number.
+    /// </summary>
+    private void BeginSave()
+    {
+        string? folder = saveFile == null ? null : Path.GetDirectoryName(saveFile.path);
+        if (folder != null)
+        {
+            if (saveFile!.writer is { } writer) writer.Do(() => SaveBackup.Keep(folder), KeptBackup);
+            else KeptBackup(Catching(() => SaveBackup.Keep(folder)));
+        }
+        _generation = _generation == int.MaxValue ? 1 : _generation + 1;
+        prefs.SetInt(PrefKeys.SaveGeneration, _generation);
+    }
+
+    private static Exception? Catching(Action work)
+    {
+        try
+        {
+            work();
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e;
+        }
+    }
+
+    // A backup that could not be kept costs nothing now; the save itself goes on.
+    private static void KeptBackup(Exception? error)
+    {
+        if (error is IOException or UnauthorizedAccessException) Console.Error.WriteLine($"Could not keep the last save as a backup: {error.Message}");
+        else if (error != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(error);
     }
 
     protected override void OnStart()
@@ -108,6 +148,7 @@ public partial class GameManager : Behaviour
     /// </summary>
     public void SaveProgress()
     {
+        BeginSave();
         // The preferences first: a crash between the two writes then keeps the purchase, not the gold alone.
         prefs.Save();
         SaveData();
@@ -203,7 +244,7 @@ public partial class GameManager : Behaviour
             heads,
             camps.ToArray(),
             IsVibration,
-            IsSound);
+            IsSound) { generation = _generation };
         saveFile?.Write(record);
     }
 
@@ -217,6 +258,7 @@ public partial class GameManager : Behaviour
             saveFile?.writer?.Close();
             scene.preferences?.writer?.Close();
         }
+        BeginSave();
         SaveData();
         StorePrefs();
     }
@@ -238,6 +280,7 @@ public partial class GameManager : Behaviour
     /// </summary>
     public void Commit()
     {
+        BeginSave();
         StorePrefs();
         prefs.Save();
         SaveData();

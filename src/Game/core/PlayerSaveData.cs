@@ -12,6 +12,8 @@ public sealed class PlayerSaveData
     public GetZombieCamp[] rand;
     public bool IsVibration;
     public bool IsSound;
+    /// <summary>The save this record belongs to, as prefs.json's "SaveGeneration" does: the two files of one save carry one number.</summary>
+    public int generation;
 
     // A missing collection becomes an empty one, so the restore can walk it without a null check.
     public PlayerSaveData(ulong _gold, Vector3 _playerPos, Vector3 _camPos, List<GetHead>? _heads,

@@ -8,6 +8,8 @@ public static class PrefKeys
 {
     /// <summary>Day counter <c>_DAY_</c>, 0-based. Default 0.</summary>
     public const string Day = "Day";
+    /// <summary>The save these preferences belong to; data.json's "generation" carries the same number. Default 0.</summary>
+    public const string SaveGeneration = "SaveGeneration";
     /// <summary>1 when the bonus stage was opened during the last run (<c>IsBonus</c>). Default 0. Written at quit only.</summary>
     public const string Bonus = "B";
     /// <summary>1 while the stage boss is dead and the end shelter has not opened. Default 0. Written at quit only.</summary>

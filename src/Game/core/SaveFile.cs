@@ -107,7 +107,7 @@ public sealed class SaveFile
         foreach (var camp in data.rand)
             if (camp != null) camps[n++] = new GetZombieCamp(camp.pos, camp.zombieNum);
         if (n < camps.Length) Array.Resize(ref camps, n);
-        return new PlayerSaveData(data.gold, data.playerPos, data.camPos, heads, camps, data.IsVibration, data.IsSound);
+        return new PlayerSaveData(data.gold, data.playerPos, data.camPos, heads, camps, data.IsVibration, data.IsSound) { generation = data.generation };
     }
 
     /// <summary>
@@ -217,6 +217,7 @@ public sealed class SaveFile
             w.WriteEndArray();
             w.WriteBoolean("IsVibration", data.IsVibration);
             w.WriteBoolean("IsSound", data.IsSound);
+            if (data.generation > 0) w.WriteNumber(GenerationMember, data.generation);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
@@ -238,6 +239,7 @@ public sealed class SaveFile
         List<GetHead>? heads = null;
         GetZombieCamp[]? rand = null;
         bool isVibration = false, isSound = false;
+        int generation = 0;
         int seen = 0;
         foreach (var member in root.EnumerateObject())
         {
@@ -253,11 +255,33 @@ public sealed class SaveFile
                 case 4: rand = r.Camps(v); break;
                 case 5: isVibration = r.Bool(v, "IsVibration"); break;
                 case 6: isSound = r.Bool(v, "IsSound"); break;
+                default:
+                    // Saves before backups came in have none: they pair with any preferences.
+                    if (member.Name == GenerationMember && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int g) && g >= 0) generation = g;
+                    break;
             }
         }
         for (int i = 0; i < Members.Length; i++)
             if ((seen & 1 << i) == 0) r.Missing(Members[i]);
-        return new PlayerSaveData(gold, playerPos, camPos, heads, rand, isVibration, isSound);
+        return new PlayerSaveData(gold, playerPos, camPos, heads, rand, isVibration, isSound) { generation = generation };
+    }
+
+    private const string GenerationMember = "generation";
+
+    /// <summary>Whether <paramref name="text"/> reads whole as a save, and the save it belongs to.</summary>
+    public static bool IsWhole(string text, out int generation)
+    {
+        generation = 0;
+        try
+        {
+            var reading = new Reading(MaxEntries);
+            generation = Parse(text, reading).generation;
+            return reading.complete;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException)
+        {
+            return false;
+        }
     }
 
     /// <summary>

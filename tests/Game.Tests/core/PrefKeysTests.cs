@@ -14,6 +14,7 @@ public sealed class PrefKeysTests
             "Day", "B", "BossKill", "once", "CrewCount", "PlayerHP", "PlayerMaxHP", "PlayerDmg", "CrewDMG",
             "CrewHP", "Gun", "Skin", "Attack", "MaxHp", "CrewLevel", "lastAt", "lastHP", "lastCrew", "map",
             "startS", "tu", "first", "home", "volume", "endTime", "retentionStamp", "ISCOUNT", "RVCOUNT",
+            "SaveGeneration",
         ];
         var declared = typeof(PrefKeys).GetFields(BindingFlags.Public | BindingFlags.Static)
             .Where(f => f.IsLiteral && f.Name != nameof(PrefKeys.BossRevealPlayedValue))

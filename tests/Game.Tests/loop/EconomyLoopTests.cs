@@ -33,7 +33,9 @@ public sealed class EconomyLoopTests
                 Assert.True(g.ui.clearRV!.sceneObject.activeSelf);
                 var no = g.Button(g.ui.clearRV.sceneObject, OfferPanels.NoThanksButton);
                 g.Press(no);
-                g.Press(no);
+                // The second tap of a quick double tap meets a greyed button; a click that got through anyway does nothing.
+                Assert.False(no.isInteractable);
+                no.onClick.Invoke();
                 g.Seconds(1f);
                 Assert.False(g.ui.clearRV.sceneObject.activeSelf);
                 Assert.False(g.player.IsAction);

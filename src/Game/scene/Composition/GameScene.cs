@@ -72,6 +72,7 @@ public static class GameScene
             // The lessons first: the settings panel opens over them.
             var lessonsBuilt = lessons ? TutorialSetup.Compose(scene, hud.panels) : null;
             SettingsSetup.Compose(scene, hud.play, hud.panels, context.settings);
+            if (context.notice is string notice) NoticeSetup.Compose(scene, hud.panels, notice);
             PromoSetup.Compose(scene, hud.play);
             if (title)
             {
