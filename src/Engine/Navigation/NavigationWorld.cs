@@ -15,7 +15,9 @@ public sealed class NavigationWorld
     private const float AvoidGap = 0.1f;
     private const float SightCheckInterval = 0.5f;  // how often a walking agent checks its next stretch is still clear
     private const int MinHashBits = 10;
-    private const float HashCell = 2f;
+    // Cells for pushing apart, which looks a radius or two around; and for steering, which looks seconds ahead.
+    private const float SeparateCell = 2f;
+    private const float SteerCell = 4f;
     private const float HashLimit = 1e6f;
 
     private readonly Scene _scene;
@@ -30,6 +32,7 @@ public sealed class NavigationWorld
     private long _syncedMoves = -1;
 
     private int _hashBits = MinHashBits;
+    private float _hashCell = SeparateCell;
     private int[] _bucketStart = new int[(1 << MinHashBits) + 1];
     private int[] _bucketFill = new int[1 << MinHashBits];
     private int[] _order = new int[64];
@@ -252,13 +255,13 @@ public sealed class NavigationWorld
             a.desired = a.PathVelocity(dt);
         }
         if (dt <= 0f) return;
-        BuildHash();
+        BuildHash(SteerCell);
         for (int i = 0; i < n; i++) Avoid(_agents[i]);
         for (int i = 0; i < n; i++)
         {
             if (Grounded(_agents[i])) Integrate(_agents[i], dt);
         }
-        BuildHash();
+        BuildHash(SeparateCell);
         for (int i = 0; i < n; i++) Separate(_agents[i]);
         for (int i = 0; i < n; i++)
         {
@@ -345,11 +348,11 @@ public sealed class NavigationWorld
         float wx = MathF.Max(MathF.Abs(a.desired.X - _velMin.X), MathF.Abs(a.desired.X - _velMax.X));
         float wz = MathF.Max(MathF.Abs(a.desired.Y - _velMin.Y), MathF.Abs(a.desired.Y - _velMax.Y));
         float closingMax2 = wx * wx + wz * wz;
-        int rings = (int)MathF.Ceiling(course.look / HashCell) + 1;
+        int rings = (int)MathF.Ceiling(course.look / _hashCell) + 1;
         VisitCell(ref course, a, clamped, cx, cz);
         for (int r = 1; r <= rings; r++)
         {
-            float gap = (r - 1) * HashCell;
+            float gap = (r - 1) * _hashCell;
             float t = course.horizon;
             if (gap > course.look || gap * gap > Bound(reachMax * reachMax, t * t * closingMax2)) break;
             for (int x = cx - r; x <= cx + r; x++)
@@ -389,10 +392,10 @@ public sealed class NavigationWorld
     private static float Bound(float reach2, float closed2) => (reach2 + closed2) * 1.001f + 1e-4f;
 
     /// <summary>How far <paramref name="v"/> lies outside hash cell <paramref name="cell"/> along one axis.</summary>
-    private static float Outside(float v, int cell)
+    private float Outside(float v, int cell)
     {
-        float lo = cell * HashCell;
-        return v < lo ? lo - v : v > lo + HashCell ? v - lo - HashCell : 0f;
+        float lo = cell * _hashCell;
+        return v < lo ? lo - v : v > lo + _hashCell ? v - lo - _hashCell : 0f;
     }
 
     /// <summary>
@@ -412,7 +415,7 @@ public sealed class NavigationWorld
     internal void PrepareAvoidance()
     {
         for (int i = 0; i < _agents.Count; i++) _agents[i].index = i;
-        BuildHash();
+        BuildHash(SteerCell);
     }
 
     /// <summary>
@@ -457,7 +460,10 @@ public sealed class NavigationWorld
             var w = _desired - planar;
             float ww = w.LengthSquared();
             if (ww < 1e-6f) return;
-            float time = Vector2.Dot(d, w) / ww;
+            float along = Vector2.Dot(d, w);
+            // Most are plainly too late or moving apart; that needs no division.
+            if (along <= 0f || along > horizon * ww * 1.001f) return;
+            float time = along / ww;
             if (time <= 0f || time > AvoidHorizon || time > _bestTime || (time == _bestTime && index > _best)) return;
             var closest = d - w * time;
             float c = closest.Length();
@@ -566,8 +572,9 @@ public sealed class NavigationWorld
     // ---- Who is near whom: a counting sort of agents into hashed cells, rebuilt when they have moved.
     // Positions are copied in bucket order so a lookup reads memory in sequence.
 
-    private void BuildHash()
+    private void BuildHash(float cell)
     {
+        _hashCell = cell;
         int n = _agents.Count;
         if (_order.Length < n)
         {
@@ -656,7 +663,7 @@ public sealed class NavigationWorld
         }
     }
 
-    private static int HashCellOf(float v) => (int)MathF.Floor(Math.Clamp(v, -HashLimit, HashLimit) / HashCell);
+    private int HashCellOf(float v) => (int)MathF.Floor(Math.Clamp(v, -HashLimit, HashLimit) / _hashCell);
 
     private int Bucket(int x, int z) => (int)((((uint)x * 73856093u) ^ ((uint)z * 19349663u)) * 2654435761u >> (32 - _hashBits));
 }
