@@ -15,7 +15,10 @@ public sealed class NavigationWorld
     private const float AvoidGap = 0.1f;
     private const float SightCheckInterval = 0.5f;  // how often a walking agent checks its next stretch is still clear
     private const int MinHashBits = 10;
-    private const float HashCell = 2f;
+    // Cells for pushing apart, which looks a radius or two around; and for steering, which looks seconds ahead.
+    private const float SeparateCell = 2f;
+    private const float SteerCell = 4f;
+    private const float HashLimit = 1e6f;
 
     private readonly Scene _scene;
     private readonly List<NavAgent> _agents = new();     // enabled, creation order
@@ -29,16 +32,24 @@ public sealed class NavigationWorld
     private long _syncedMoves = -1;
 
     private int _hashBits = MinHashBits;
+    private float _hashCell = SeparateCell;
     private int[] _bucketStart = new int[(1 << MinHashBits) + 1];
     private int[] _bucketFill = new int[1 << MinHashBits];
     private int[] _order = new int[64];
     private int[] _bucketOf = new int[64];
     private int[] _near = new int[64];
-    private Vector2[] _sortedSpot = new Vector2[64];    // agent positions in bucket order, read in sequence
+    private float[] _bucketRadius = new float[1 << MinHashBits];
+    private Vector2[] _bucketVelMin = new Vector2[1 << MinHashBits], _bucketVelMax = new Vector2[1 << MinHashBits];
+    // What lookups read of each agent, in bucket order, read in sequence.
+    private Vector2[] _sortedSpot = new Vector2[64];
+    private Vector2[] _sortedPlanar = new Vector2[64];
+    private float[] _sortedRadius = new float[64];
+    private int[] _sortedPriority = new int[64];
     private int[] _seen = new int[64];
     private int _nearCount;
     private int _stamp;
     private float _maxRadius;
+    private Vector2 _velMin, _velMax;
 
     internal NavigationWorld(Scene scene) => _scene = scene;
 
@@ -228,12 +239,10 @@ public sealed class NavigationWorld
         if (_agents.Count == 0) return;
         Sync();
         int n = _agents.Count;
-        _maxRadius = 0f;
         for (int i = 0; i < n; i++)
         {
             var a = _agents[i];
             a.index = i;
-            _maxRadius = MathF.Max(_maxRadius, a.radius);
             CheckPlaced(a);
             if (dt <= 0f) continue;
             if (!Grounded(a))
@@ -246,13 +255,13 @@ public sealed class NavigationWorld
             a.desired = a.PathVelocity(dt);
         }
         if (dt <= 0f) return;
-        BuildHash();
+        BuildHash(SteerCell);
         for (int i = 0; i < n; i++) Avoid(_agents[i]);
         for (int i = 0; i < n; i++)
         {
             if (Grounded(_agents[i])) Integrate(_agents[i], dt);
         }
-        BuildHash();
+        BuildHash(SeparateCell);
         for (int i = 0; i < n; i++) Separate(_agents[i]);
         for (int i = 0; i < n; i++)
         {
@@ -329,33 +338,151 @@ public sealed class NavigationWorld
     {
         float s = a.desired.Length();
         if (s < 1e-4f) return;
-        var dir = a.desired / s;
-        float look = a.radius + _maxRadius + AvoidGap + MathF.Min(2f * s * AvoidHorizon, 6f);
-        Near(a, look);
-        float bestTime = float.PositiveInfinity;
-        var steer = Vector2.Zero;
-        for (int k = 0; k < _nearCount; k++)
+        var course = new Course(a, s, _maxRadius);
+        // Cells are visited ring by ring outward from the agent's own, and only those that could hold someone
+        // it meets before the soonest meeting found so far: near enough, and moving so that the gap between
+        // them closes to a touch in that time. In a crowd the nearest rings settle it.
+        var clamped = new Vector2(Math.Clamp(a.position.X, -HashLimit, HashLimit), Math.Clamp(a.position.Y, -HashLimit, HashLimit));
+        int cx = HashCellOf(clamped.X), cz = HashCellOf(clamped.Y);
+        float reachMax = a.radius + _maxRadius + AvoidGap;
+        float wx = MathF.Max(MathF.Abs(a.desired.X - _velMin.X), MathF.Abs(a.desired.X - _velMax.X));
+        float wz = MathF.Max(MathF.Abs(a.desired.Y - _velMin.Y), MathF.Abs(a.desired.Y - _velMax.Y));
+        float closingMax2 = wx * wx + wz * wz;
+        int rings = (int)MathF.Ceiling(course.look / _hashCell) + 1;
+        VisitCell(ref course, a, clamped, cx, cz);
+        for (int r = 1; r <= rings; r++)
         {
-            var o = _agents[_near[k]];
-            if (o == a || a.avoidancePriority < o.avoidancePriority) continue;
-            var d = o.position - a.position;
-            float reach = a.radius + o.radius + AvoidGap;
-            var w = a.desired - o.planar;
+            float gap = (r - 1) * _hashCell;
+            float t = course.horizon;
+            if (gap > course.look || gap * gap > Bound(reachMax * reachMax, t * t * closingMax2)) break;
+            for (int x = cx - r; x <= cx + r; x++)
+            {
+                VisitCell(ref course, a, clamped, x, cz - r);
+                VisitCell(ref course, a, clamped, x, cz + r);
+            }
+            for (int z = cz - r + 1; z <= cz + r - 1; z++)
+            {
+                VisitCell(ref course, a, clamped, cx - r, z);
+                VisitCell(ref course, a, clamped, cx + r, z);
+            }
+        }
+        course.Apply(a);
+    }
+
+    private void VisitCell(ref Course course, NavAgent a, Vector2 from, int x, int z)
+    {
+        int b = Bucket(x, z);
+        int k0 = _bucketStart[b], k1 = _bucketStart[b + 1];
+        if (k0 == k1) return;
+        float dx = Outside(from.X, x), dz = Outside(from.Y, z);
+        float gap2 = dx * dx + dz * dz;
+        if (gap2 > course.look * course.look) return;
+        float r = _bucketRadius[b];
+        // Whoever comes within reach in time t starts closer than √(reach² + (t · closing speed)²).
+        float reach = a.radius + r + AvoidGap;
+        float wx = MathF.Max(MathF.Abs(a.desired.X - _bucketVelMin[b].X), MathF.Abs(a.desired.X - _bucketVelMax[b].X));
+        float wz = MathF.Max(MathF.Abs(a.desired.Y - _bucketVelMin[b].Y), MathF.Abs(a.desired.Y - _bucketVelMax[b].Y));
+        float t = course.horizon;
+        if (gap2 > Bound(reach * reach, t * t * (wx * wx + wz * wz))) return;
+        for (int k = k0; k < k1; k++)
+            course.Consider(_order[k], _sortedSpot[k], _sortedPlanar[k], _sortedRadius[k], _sortedPriority[k]);
+    }
+
+    // A little slack over the exact bound, for rounding and for a meeting at the very same time as the soonest.
+    private static float Bound(float reach2, float closed2) => (reach2 + closed2) * 1.001f + 1e-4f;
+
+    /// <summary>How far <paramref name="v"/> lies outside hash cell <paramref name="cell"/> along one axis.</summary>
+    private float Outside(float v, int cell)
+    {
+        float lo = cell * _hashCell;
+        return v < lo ? lo - v : v > lo + _hashCell ? v - lo - _hashCell : 0f;
+    }
+
+    /// <summary>
+    /// The grid path of <see cref="Avoid"/> for one agent, after <see cref="PrepareAvoidance"/>: the velocity it
+    /// would turn to. Tests hold it against <see cref="Course"/> fed every agent.
+    /// </summary>
+    internal Vector2 Avoided(NavAgent a)
+    {
+        var keep = a.desired;
+        Avoid(a);
+        var turned = a.desired;
+        a.desired = keep;
+        return turned;
+    }
+
+    /// <summary>Numbers the agents and bins them where they stand, as a frame does before they steer.</summary>
+    internal void PrepareAvoidance()
+    {
+        for (int i = 0; i < _agents.Count; i++) _agents[i].index = i;
+        BuildHash(SteerCell);
+    }
+
+    /// <summary>
+    /// One agent's look for the agent it would meet first. The pick does not hang on the order agents are
+    /// offered in: the sooner meeting wins, and of two at the same moment the earlier created.
+    /// </summary>
+    internal struct Course
+    {
+        private readonly Vector2 _from, _desired;
+        private readonly float _radius, _speed;
+        private readonly int _priority, _self;
+        private float _bestTime;
+        private int _best;
+        private Vector2 _steer;
+
+        /// <summary>How far it looks: its own radius and the widest agent's, the gap, and how far it closes in the horizon.</summary>
+        public readonly float look;
+
+        /// <summary>How far ahead a meeting could still change the pick.</summary>
+        public readonly float horizon => MathF.Min(AvoidHorizon, _bestTime);
+
+        public Course(NavAgent a, float speed, float widest)
+        {
+            _from = a.position;
+            _desired = a.desired;
+            _radius = a.radius;
+            _speed = speed;
+            _priority = a.avoidancePriority;
+            _self = a.index;
+            look = a.radius + widest + AvoidGap + MathF.Min(2f * speed * AvoidHorizon, 6f);
+            _bestTime = float.PositiveInfinity;
+            _best = int.MaxValue;
+            _steer = Vector2.Zero;
+        }
+
+        public void Consider(int index, Vector2 at, Vector2 planar, float radius, int priority)
+        {
+            if (index == _self || _priority < priority) return;
+            if (Vector2.DistanceSquared(at, _from) > look * look) return;
+            var d = at - _from;
+            float reach = _radius + radius + AvoidGap;
+            var w = _desired - planar;
             float ww = w.LengthSquared();
-            if (ww < 1e-6f) continue;
-            float time = Vector2.Dot(d, w) / ww;
-            if (time <= 0f || time > AvoidHorizon || time >= bestTime) continue;
+            if (ww < 1e-6f) return;
+            float along = Vector2.Dot(d, w);
+            // Most are plainly too late or moving apart; that needs no division.
+            if (along <= 0f || along > horizon * ww * 1.001f) return;
+            float time = along / ww;
+            if (time <= 0f || time > AvoidHorizon || time > _bestTime || (time == _bestTime && index > _best)) return;
             var closest = d - w * time;
             float c = closest.Length();
-            if (c >= reach) continue;
-            bestTime = time;
+            if (c >= reach) return;
+            _bestTime = time;
+            _best = index;
+            var dir = _desired / _speed;
             var away = c > 1e-3f ? -closest / c : new Vector2(dir.Y, -dir.X);
-            steer = away * ((reach - c) / reach);
+            _steer = away * ((reach - c) / reach);
         }
-        if (float.IsPositiveInfinity(bestTime)) return;
-        var turned = dir + steer * 2f;
-        float len = turned.Length();
-        if (len > 1e-5f) a.desired = turned / len * s;
+
+        public void Apply(NavAgent a)
+        {
+            if (_best == int.MaxValue) return;
+            var dir = _desired / _speed;
+            var turned = dir + _steer * 2f;
+            float len = turned.Length();
+            if (len > 1e-5f) a.desired = turned / len * _speed;
+        }
     }
 
     private void Integrate(NavAgent a, float dt)
@@ -445,8 +572,9 @@ public sealed class NavigationWorld
     // ---- Who is near whom: a counting sort of agents into hashed cells, rebuilt when they have moved.
     // Positions are copied in bucket order so a lookup reads memory in sequence.
 
-    private void BuildHash()
+    private void BuildHash(float cell)
     {
+        _hashCell = cell;
         int n = _agents.Count;
         if (_order.Length < n)
         {
@@ -455,6 +583,9 @@ public sealed class NavigationWorld
             _bucketOf = new int[size];
             _near = new int[size];
             _sortedSpot = new Vector2[size];
+            _sortedPlanar = new Vector2[size];
+            _sortedRadius = new float[size];
+            _sortedPriority = new int[size];
             _seen = new int[size];
         }
         // At least four buckets per agent, so crowds do not share them.
@@ -463,6 +594,9 @@ public sealed class NavigationWorld
             _hashBits++;
             _bucketStart = new int[(1 << _hashBits) + 1];
             _bucketFill = new int[1 << _hashBits];
+            _bucketRadius = new float[1 << _hashBits];
+            _bucketVelMin = new Vector2[1 << _hashBits];
+            _bucketVelMax = new Vector2[1 << _hashBits];
         }
         int buckets = 1 << _hashBits;
         Array.Clear(_bucketStart);
@@ -475,11 +609,33 @@ public sealed class NavigationWorld
         }
         for (int b = 0; b < buckets; b++) _bucketStart[b + 1] += _bucketStart[b];
         Array.Copy(_bucketStart, _bucketFill, buckets);
+        _maxRadius = 0f;
+        _velMin = _velMax = n > 0 ? _agents[0].planar : Vector2.Zero;
         for (int i = 0; i < n; i++)
         {
-            int at = _bucketFill[_bucketOf[i]]++;
+            var a = _agents[i];
+            int b = _bucketOf[i];
+            int at = _bucketFill[b]++;
             _order[at] = i;
-            _sortedSpot[at] = _agents[i].position;
+            _sortedSpot[at] = a.position;
+            _sortedPlanar[at] = a.planar;
+            _sortedRadius[at] = a.radius;
+            _sortedPriority[at] = a.avoidancePriority;
+            _maxRadius = MathF.Max(_maxRadius, a.radius);
+            _velMin = Vector2.Min(_velMin, a.planar);
+            _velMax = Vector2.Max(_velMax, a.planar);
+            // Each bucket's widest agent and the spread of its velocities bound what a lookup must visit.
+            if (at == _bucketStart[b])
+            {
+                _bucketRadius[b] = a.radius;
+                _bucketVelMin[b] = _bucketVelMax[b] = a.planar;
+            }
+            else
+            {
+                _bucketRadius[b] = MathF.Max(_bucketRadius[b], a.radius);
+                _bucketVelMin[b] = Vector2.Min(_bucketVelMin[b], a.planar);
+                _bucketVelMax[b] = Vector2.Max(_bucketVelMax[b], a.planar);
+            }
         }
     }
 
@@ -507,7 +663,7 @@ public sealed class NavigationWorld
         }
     }
 
-    private static int HashCellOf(float v) => (int)MathF.Floor(Math.Clamp(v, -1e6f, 1e6f) / HashCell);
+    private int HashCellOf(float v) => (int)MathF.Floor(Math.Clamp(v, -HashLimit, HashLimit) / _hashCell);
 
     private int Bucket(int x, int z) => (int)((((uint)x * 73856093u) ^ ((uint)z * 19349663u)) * 2654435761u >> (32 - _hashBits));
 }

@@ -263,10 +263,13 @@ public class EnemyCtrl : Behaviour
         target = best;
     }
 
-    /// <summary>The overlap search of the fighters around the zombie; returns how many it found.</summary>
+    /// <summary>
+    /// The overlap search of the fighters around the zombie; returns how many it found. Its reach spans
+    /// more of the map than there are fighters, so it looks at the fighters' layer, not at the cells.
+    /// </summary>
     protected int SearchFighters()
     {
         if (targets.Length == 0) targets = new Collider[TargetBufferSize];
-        return Physics.OverlapSphereNonAlloc(transform.position, SearchRadius, targets, PlayerMask, includeTriggers: false);
+        return scene.physics.OverlapSphereOnLayers(transform.position, SearchRadius, targets, PlayerMask, includeTriggers: false);
     }
 }
