@@ -10,6 +10,7 @@ cd "$(dirname "$0")/.."
 rev=${1:?usage: bench/compare.sh REV [ROUNDS]}
 rounds=${2:-5}
 old_sha=$(git rev-parse --verify --short "$rev^{commit}")
+new_name="$(git rev-parse --short HEAD)$(git diff --quiet HEAD -- src bench || echo ' + changes')"
 
 tmp=$(mktemp -d /tmp/headcount-compare.XXXXXX)
 cleanup() {
@@ -55,7 +56,7 @@ for ((r = 1; r <= rounds; r++)); do
 done
 load_after=$(uptime)
 
-echo "old $old_sha, new this tree ($(git rev-parse --short HEAD)$(git diff --quiet HEAD -- src bench || echo ' + changes')); ${mode[*]}; $rounds rounds interleaved, medians"
+echo "old $old_sha, new this tree ($new_name); ${mode[*]}; $rounds rounds interleaved, medians"
 echo "load before:${load_before#*load average:}  after:${load_after#*load average:}  ($(nproc) cores)"
 awk -F'\t' '
   function median(list,   n, a, i, j, t) {
