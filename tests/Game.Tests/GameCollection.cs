@@ -1,8 +1,8 @@
 namespace Headcount.Game.Tests;
 
-// Every other test class is a collection of its own and runs beside the rest, each with its own
-// current scene and singletons (IsolatedCollections). Standard error is one per process: the tests
-// that swap it to read their lines run after the others, one at a time.
+// Every other test runs beside the rest, each with its own current scene and singletons
+// (IsolatedCollections). Standard error is one per process: the tests that swap it to read their
+// lines run after the others, one at a time.
 [CollectionDefinition(nameof(ConsoleErrorCollection), DisableParallelization = true)]
 public sealed class ConsoleErrorCollection;
 
