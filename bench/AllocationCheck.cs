@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Diagnostics.Tracing;
 using Headcount.Game;
 using Headcount.Engine.Core;
@@ -9,6 +10,9 @@ namespace Headcount.Bench;
 /// <c>--alloc-check</c>: runs each game scenario past its warm-up, then counts the bytes allocated
 /// over the next frames on this thread, what the fight looked like, and (with <c>--types</c>) the
 /// runtime's sampled allocations by type, to find what still allocates.
+/// <c>--steady [SECONDS [FRAMES]]</c> (default 2 s, 1200 frames) measures the steady state instead:
+/// a first copy of each scenario plays for that long so the JIT has settled, then a fresh copy runs
+/// its usual warm-up and is measured over the frames, so two builds measure the same frames of play.
 /// </summary>
 public static class AllocationCheck
 {
@@ -30,9 +34,18 @@ public static class AllocationCheck
         int at = Array.IndexOf(args, "--only");
         string? only = at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
         if (only != null) frames = 6000;
+        double settle = 0;
+        at = Array.IndexOf(args, "--steady");
+        if (at >= 0)
+        {
+            settle = at + 1 < args.Length && double.TryParse(args[at + 1], CultureInfo.InvariantCulture, out double s) ? s : 2.0;
+            frames = at + 2 < args.Length && int.TryParse(args[at + 2], CultureInfo.InvariantCulture, out int n) ? n : 1200;
+        }
         void Pick(string name, Func<Scene> build, int warm)
         {
-            if (only == null || only == name) Check(name, build, warm, frames, types);
+            if (only != null && only != name) return;
+            if (settle > 0) Settle(build, settle);
+            Check(name, build, warm, frames, types);
         }
         Pick("camp fight", () => GameScenarios.CampFight(), 600);
         Pick("bitten", () => GameScenarios.CampFight(bitten: true), 600);
@@ -44,6 +57,17 @@ public static class AllocationCheck
             int d = day;
             Pick($"boss {GameScenarios.BossKinds[d]}", () => GameScenarios.BossFight(d), 600);
         }
+    }
+
+    /// <summary>Plays a throwaway copy of a scenario for the given wall-clock seconds, then lets it go.</summary>
+    private static void Settle(Func<Scene> build, double seconds)
+    {
+        var scene = build();
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds) GameScenarios.Run(scene, 10);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
     }
 
     private static void Check(string name, Func<Scene> build, int warm, int frames, bool types)

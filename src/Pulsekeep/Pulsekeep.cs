@@ -10,9 +10,13 @@ namespace Orvinta;
 /// </summary>
 public static class Pulsekeep
 {
-    public static Identifier? identifier;
-    public static Referrer? referrer;
-    public static Accessor? accessor;
+    public static Identifier? identifier { get => s_identifier.value; set => s_identifier.value = value; }
+    public static Referrer? referrer { get => s_referrer.value; set => s_referrer.value = value; }
+    public static Accessor? accessor { get => s_accessor.value; set => s_accessor.value = value; }
+
+    private static readonly Ambient<Identifier?> s_identifier = new(null);
+    private static readonly Ambient<Referrer?> s_referrer = new(null);
+    private static readonly Ambient<Accessor?> s_accessor = new(null);
 
     /// <summary>The custom user id; reading it first starts the library.</summary>
     public static string CustomUserID

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Headcount.Engine.Core;
 
 /// <summary>
@@ -9,19 +11,9 @@ public sealed class ExecutionOrderAttribute(int order) : Attribute
 {
     public int order { get; } = order;
 
-    private static readonly Dictionary<Type, int> Cache = new();
+    // Read for every component added, by every scene at once when tests play side by side: no lock.
+    private static readonly ConcurrentDictionary<Type, int> Cache = new();
 
-    internal static int For(Type type)
-    {
-        lock (Cache)
-        {
-            if (!Cache.TryGetValue(type, out int value))
-            {
-                var attr = (ExecutionOrderAttribute?)GetCustomAttribute(type, typeof(ExecutionOrderAttribute), inherit: true);
-                value = attr?.order ?? 0;
-                Cache[type] = value;
-            }
-            return value;
-        }
-    }
+    internal static int For(Type type) => Cache.GetOrAdd(type, static t =>
+        ((ExecutionOrderAttribute?)GetCustomAttribute(t, typeof(ExecutionOrderAttribute), inherit: true))?.order ?? 0);
 }

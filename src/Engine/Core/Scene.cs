@@ -43,7 +43,9 @@ public sealed partial class Scene
     }
 
     /// <summary>The scene that game singletons and the static facades use.</summary>
-    public static Scene? current { get; set; }
+    public static Scene? current { get => s_current.value; set => s_current.value = value; }
+
+    private static readonly Ambient<Scene?> s_current = new(null);
 
     public string name { get; }
     public SceneTime clock { get; }
@@ -552,7 +554,9 @@ public sealed partial class Scene
     }
 
     /// <summary>Set by tests that want a script's exception to fail them instead of being reported.</summary>
-    public static bool rethrowErrors { get; set; }
+    public static bool rethrowErrors { get => s_rethrowErrors.value; set => s_rethrowErrors.value = value; }
+
+    private static readonly Ambient<bool> s_rethrowErrors = new(false);
 
     private static int s_errorsReported;
 

@@ -9,19 +9,19 @@ public static class Screen
 {
     public const float VirtualHeight = 2688f;
 
-    private static float _aspect = 0.5f;
+    private static readonly Ambient<float> _aspect = new(0.5f);
 
     /// <summary>Width over height of the window; the host sets it when the window opens or resizes.</summary>
     public static float aspect
     {
-        get => _aspect;
+        get => _aspect.value;
         set
         {
             if (!(value > 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "The aspect must be positive.");
-            _aspect = value;
+            _aspect.value = value;
         }
     }
 
     public static int height => (int)VirtualHeight;
-    public static int width => (int)MathF.Round(VirtualHeight * _aspect);
+    public static int width => (int)MathF.Round(VirtualHeight * _aspect.value);
 }

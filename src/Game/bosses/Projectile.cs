@@ -28,7 +28,7 @@ public class Projectile : Behaviour
     /// <summary>A projectile that has not landed by then is cleared away with its markers.</summary>
     public const float Lifetime = 8f;
 
-    private static readonly Collider[] Struck = new Collider[32];
+    private readonly Collider[] _struck = new Collider[32];
 
     private readonly Wait _lifetime = new(Lifetime);
     private SceneObject? _outer, _fill;
@@ -148,10 +148,10 @@ public class Projectile : Behaviour
         var boss = GameManager.instance?.campCreater?.bossMgr?.bossBody;
         if (boss == null) return;
         int d = boss.dmg;
-        int n = Physics.OverlapSphereNonAlloc(transform.position, radius, Struck, GameLayers.PlayerMask, includeTriggers: false);
+        int n = Physics.OverlapSphereNonAlloc(transform.position, radius, _struck, GameLayers.PlayerMask, includeTriggers: false);
         for (int i = 0; i < n; i++)
         {
-            var fighter = Struck[i].GetComponent<PlayerCommand>();
+            var fighter = _struck[i].GetComponent<PlayerCommand>();
             if (fighter == null) continue;
             if (_isSkil) fighter.PlayerHit(d * 2, true);
             else fighter.PlayerHit(d, false);

@@ -35,7 +35,9 @@ public partial class GameManager : Behaviour
     public BossHp? bossHp;
     public SceneObject[] weatherParicle = Array.Empty<SceneObject>();
     public BossVisibleCamMove? bossVisible;
-    public static GameManager? instance;
+    public static GameManager? instance { get => s_instance.value; set => s_instance.value = value; }
+
+    private static readonly Ambient<GameManager?> s_instance = new(null);
     public bool IsIS;
     public bool IsStageBossKilled;
     public bool IsShelter;

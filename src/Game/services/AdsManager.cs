@@ -16,7 +16,9 @@ public class AdsManager : Behaviour
     public string interstitialAdUnitId = "";
     public string rewardedAdUnitId = "";
     public string bannerAdUnitId = "";
-    public static AdsManager? instance;
+    public static AdsManager? instance { get => s_instance.value; set => s_instance.value = value; }
+
+    private static readonly Ambient<AdsManager?> s_instance = new(null);
     public SceneObject? pannelLoading;
     public int RVIndex;
     public UpGradeShop? upShop;

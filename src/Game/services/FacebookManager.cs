@@ -11,7 +11,9 @@ namespace Headcount.Game;
 /// </summary>
 public class FacebookManager : Behaviour
 {
-    public static FacebookManager? instance;
+    public static FacebookManager? instance { get => s_instance.value; set => s_instance.value = value; }
+
+    private static readonly Ambient<FacebookManager?> s_instance = new(null);
     public Retention? Retention;
     public int ISCount;
     public int RVCount;

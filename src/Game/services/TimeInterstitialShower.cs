@@ -10,7 +10,9 @@ namespace Headcount.Game;
 /// </summary>
 public class TimeInterstitialShower : Behaviour
 {
-    public static TimeInterstitialShower? instance;
+    public static TimeInterstitialShower? instance { get => s_instance.value; set => s_instance.value = value; }
+
+    private static readonly Ambient<TimeInterstitialShower?> s_instance = new(null);
     public float interval;
     public float lastShown;
 

@@ -7,7 +7,9 @@ namespace Headcount.Game;
 public class InGameScaler : Behaviour
 {
     public float iPhoneXScale;
-    public static float scale = 1f;
+    public static float scale { get => s_scale.value; set => s_scale.value = value; }
+
+    private static readonly Ambient<float> s_scale = new(1f);
 
     public InGameScaler() => iPhoneXScale = 0.9f;
 

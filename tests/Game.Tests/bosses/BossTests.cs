@@ -7,7 +7,6 @@ using Headcount.Engine.Physics;
 
 namespace Headcount.Game.Tests.Bosses;
 
-[Collection("Game")]
 public sealed class BossTests : IDisposable
 {
     private GameFixture? _game;

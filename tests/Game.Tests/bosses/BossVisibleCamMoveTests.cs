@@ -17,7 +17,6 @@ public sealed class CountingBoss : BOSSCtrl
     }
 }
 
-[Collection("Game")]
 public sealed class BossVisibleCamMoveTests
 {
     private static readonly Vector3 OddTilt = new(30f, 12f, 0f);

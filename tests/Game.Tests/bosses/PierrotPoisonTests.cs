@@ -7,7 +7,6 @@ using Headcount.Engine.Tweening;
 
 namespace Headcount.Game.Tests.Bosses;
 
-[Collection("Game")]
 public sealed class PierrotPoisonTests : IDisposable
 {
     private const float Ground = GameLayers.GroundHeight;

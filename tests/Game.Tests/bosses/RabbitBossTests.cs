@@ -6,7 +6,6 @@ using static Headcount.Game.Tests.Bosses.BossArena;
 
 namespace Headcount.Game.Tests.Bosses;
 
-[Collection("Game")]
 public sealed class RabbitBossTests : IDisposable
 {
     private GameFixture? _game;

@@ -4,7 +4,6 @@ using static Headcount.Game.Tests.Bosses.BossArena;
 
 namespace Headcount.Game.Tests.Bosses;
 
-[Collection("Game")]
 public sealed class RuckbyBossTests : IDisposable
 {
     private GameFixture? _game;

@@ -4,7 +4,6 @@ using Headcount.Engine.Platform;
 
 namespace Headcount.Game.Tests.Core;
 
-[Collection("Game")]
 public sealed class GameManagerTests : IDisposable
 {
     private readonly string _dir = Directory.CreateDirectory(GameFixture.NewFolder()).FullName;

@@ -1,7 +1,6 @@
 using Headcount.Engine.UI;
 namespace Headcount.Game.Tests.Core;
 
-[Collection("Game")]
 public sealed class InventoryTests : IDisposable
 {
     private readonly GameFixture _game = new();

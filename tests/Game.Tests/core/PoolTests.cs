@@ -4,7 +4,6 @@ using Headcount.Engine.UI;
 
 namespace Headcount.Game.Tests.Core;
 
-[Collection("Game")]
 public sealed class PoolTests : IDisposable
 {
     private readonly GameFixture _game = new();

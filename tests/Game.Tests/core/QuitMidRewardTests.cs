@@ -7,7 +7,6 @@ namespace Headcount.Game.Tests.Core;
 /// Quitting while granted gold is still on its way: the save holds the sum the player was granted,
 /// once; a video closed early or cut off by the window closing grants nothing.
 /// </summary>
-[Collection("Game")]
 public sealed class QuitMidRewardTests : IDisposable
 {
     private readonly string _dir = GameFixture.NewFolder();

@@ -4,10 +4,6 @@ using Headcount.Game;
 
 namespace Headcount.Game.Tests.Core;
 
-// Swaps standard error to read the damage lines, so nothing else may run beside it.
-[CollectionDefinition(nameof(ConsoleErrorCollection), DisableParallelization = true)]
-public sealed class ConsoleErrorCollection;
-
 [Collection(nameof(ConsoleErrorCollection))]
 public sealed class SaveFileTests : IDisposable
 {

@@ -21,7 +21,6 @@ public sealed class BonusGrid : IDisposable
     public void Dispose() => world.Dispose();
 }
 
-[Collection("Game")]
 public sealed class BonusCampTests(BonusGrid grid) : IClassFixture<BonusGrid>
 {
     [Theory]

@@ -4,7 +4,6 @@ using Headcount.Game.Scenes.Looks;
 
 namespace Headcount.Game.Tests.Enemies;
 
-[Collection("Game")]
 public sealed class CampTests
 {
     public enum Sort { Ordinary, Hard, Strong }

@@ -4,7 +4,6 @@ using Headcount.Engine.Platform;
 
 namespace Headcount.Game.Tests.Enemies;
 
-[Collection("Game")]
 public sealed class ZombieTests : IDisposable
 {
     private readonly ZombieWorld _world = new();

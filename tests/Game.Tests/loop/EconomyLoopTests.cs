@@ -4,7 +4,6 @@ using Headcount.Game.Scenes.Composition;
 
 namespace Headcount.Game.Tests.Loop;
 
-[Collection("Game")]
 public sealed class EconomyLoopTests
 {
     private static UiButton Card(LoopGame g, string name) =>

@@ -6,7 +6,6 @@ using Xunit.Abstractions;
 
 namespace Headcount.Game.Tests.Loop;
 
-[Collection("Game")]
 public sealed class PanelInterruptionTests(ITestOutputHelper log) : IDisposable
 {
     private readonly string _dir = GameFixture.NewFolder();

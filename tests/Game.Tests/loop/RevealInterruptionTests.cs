@@ -6,7 +6,6 @@ using Xunit.Abstractions;
 namespace Headcount.Game.Tests.Loop;
 
 /// <summary>The boss reveal (the camera flight to the arena) cut into by a kill, a reset, a death, a quit or the home button.</summary>
-[Collection("Game")]
 public sealed class RevealInterruptionTests(ITestOutputHelper log) : IDisposable
 {
     private readonly string _dir = GameFixture.NewFolder();

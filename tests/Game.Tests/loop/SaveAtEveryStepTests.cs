@@ -9,7 +9,6 @@ namespace Headcount.Game.Tests.Loop;
 /// The boss's fall, the jail, the end wall and the stage change, cut at each step by an autosave and
 /// a kill, or by a quit: the start that follows is the state before the step's sequence or after it.
 /// </summary>
-[Collection("Game")]
 public sealed class SaveAtEveryStepTests(ITestOutputHelper log) : IDisposable
 {
     private readonly string _dir = GameFixture.NewFolder();

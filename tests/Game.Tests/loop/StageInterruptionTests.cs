@@ -6,7 +6,6 @@ using Xunit.Abstractions;
 namespace Headcount.Game.Tests.Loop;
 
 /// <summary>Faults between features: quits, autosaves and button presses in the middle of the stage's end.</summary>
-[Collection("Game")]
 public sealed class StageInterruptionTests(ITestOutputHelper log) : IDisposable
 {
     private readonly string _dir = GameFixture.NewFolder();

@@ -4,7 +4,6 @@ using Headcount.Game.Scenes.Looks;
 
 namespace Headcount.Game.Tests.Loop;
 
-[Collection("Game")]
 public sealed class StageLoopTests
 {
     [Fact]

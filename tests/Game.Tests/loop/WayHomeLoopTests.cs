@@ -3,7 +3,6 @@ using Headcount.Game.Scenes.Composition;
 
 namespace Headcount.Game.Tests.Loop;
 
-[Collection("Game")]
 public sealed class WayHomeLoopTests
 {
     [Fact]

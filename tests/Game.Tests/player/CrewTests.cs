@@ -41,7 +41,6 @@ public sealed class WatchedCrew : Crew
     });
 }
 
-[Collection("Game")]
 public sealed class CrewTests
 {
     private const int CrewDamage = 7;

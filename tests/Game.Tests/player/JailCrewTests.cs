@@ -65,7 +65,6 @@ public sealed class JailField : IDisposable
     public void Dispose() => game.Dispose();
 }
 
-[Collection("Game")]
 public sealed class JailCrewTests
 {
     [Theory]

@@ -3,7 +3,6 @@ using Headcount.Engine.Core;
 
 namespace Headcount.Game.Tests.Player;
 
-[Collection("Game")]
 public sealed class JoystickTests
 {
     private static Vector2 Touch => new(Screen.width * 0.5f, Screen.height * 0.4f);

@@ -6,7 +6,6 @@ using Headcount.Engine.Rendering;
 
 namespace Headcount.Game.Tests.Player;
 
-[Collection("Game")]
 public sealed class MapEdgeTests
 {
     private static readonly float Ground = MapSetup.GroundCenter.Y;

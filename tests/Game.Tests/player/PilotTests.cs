@@ -2,7 +2,6 @@ using Headcount.Engine.Platform;
 
 namespace Headcount.Game.Tests.Player;
 
-[Collection("Game")]
 public sealed class PilotTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Headcount.Game.Scenes.Looks;
 
 namespace Headcount.Game.Tests.Player;
 
-[Collection("Game")]
 public sealed class PlayerCommandTests
 {
     [Theory]

@@ -7,7 +7,6 @@ using Headcount.Engine.UI;
 
 namespace Headcount.Game.Tests.Player;
 
-[Collection("Game")]
 public sealed class PlayerCtrlTests
 {
     /// <summary>Lets go of a charge on the next frame, as a survivor that has just stopped walking does.</summary>

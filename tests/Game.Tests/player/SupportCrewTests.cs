@@ -3,7 +3,6 @@ using Headcount.Game.Tests.Loop;
 namespace Headcount.Game.Tests.Player;
 
 /// <summary>The members one crew-support video lends for a while, beside the permanent crew.</summary>
-[Collection("Game")]
 public sealed class SupportCrewTests
 {
     private static List<Crew> Support(LoopGame g) =>

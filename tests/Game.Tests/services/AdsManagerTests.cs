@@ -4,7 +4,6 @@ using Headcount.Engine.Platform;
 
 namespace Headcount.Game.Tests.Services;
 
-[Collection("Game")]
 public sealed class AdsManagerTests
 {
     [Fact]

@@ -2,7 +2,6 @@ using Headcount.Engine.Platform;
 
 namespace Headcount.Game.Tests.Services;
 
-[Collection("Game")]
 public sealed class RetentionTests
 {
     private static int DayOn(string folder, TimeSpan after)

@@ -2,7 +2,6 @@ using Headcount.Engine.UI;
 
 namespace Headcount.Game.Tests.Shops;
 
-[Collection("Game")]
 public sealed class HeadShopTests : IDisposable
 {
     private readonly ShopGame _g = new();

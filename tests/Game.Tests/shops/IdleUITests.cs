@@ -3,7 +3,7 @@ using Headcount.Engine.Platform;
 
 namespace Headcount.Game.Tests.Shops;
 
-[Collection("Game")]
+[Collection(nameof(ConsoleErrorCollection))]
 public sealed class IdleUITests : IDisposable
 {
     // A whole second, local midday far from any date change.

@@ -2,7 +2,6 @@ using Headcount.Engine.Platform;
 
 namespace Headcount.Game.Tests.Shops;
 
-[Collection("Game")]
 public sealed class RetentionTests : IDisposable
 {
     private readonly string _folder = GameFixture.NewFolder();

@@ -4,7 +4,6 @@ using Headcount.Engine.UI;
 
 namespace Headcount.Game.Tests.Shops;
 
-[Collection("Game")]
 public sealed class UpGradeShopTests : IDisposable
 {
     private ShopGame _g;

@@ -7,7 +7,7 @@ using Orvinta;
 
 namespace Headcount.Game.Tests.UI;
 
-[Collection("Game")]
+[Collection(nameof(ConsoleErrorCollection))]
 public sealed class CPButtonTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "hc-cp-" + Guid.NewGuid().ToString("N"));

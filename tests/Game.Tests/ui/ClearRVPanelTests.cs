@@ -2,7 +2,6 @@ using Headcount.Game.Tests.Shops;
 
 namespace Headcount.Game.Tests.UI;
 
-[Collection("Game")]
 public sealed class ClearRVPanelTests : IDisposable
 {
     private readonly ShopGame _g = new();

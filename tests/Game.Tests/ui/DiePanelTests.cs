@@ -6,7 +6,6 @@ using Headcount.Engine.UI;
 
 namespace Headcount.Game.Tests.UI;
 
-[Collection("Game")]
 public sealed class DiePanelTests
 {
     private static HeadContainer Stack(Inventory inventory, int i, int count, int type)

@@ -5,7 +5,6 @@ using Headcount.Engine.Core;
 
 namespace Headcount.Game.Tests.UI;
 
-[Collection("Game")]
 public sealed class OfferWidgetTests
 {
     private static RVColl Zone(SurvivorField field, Vector3 offset)

@@ -2,7 +2,6 @@ using Headcount.Game.Tests.Player;
 
 namespace Headcount.Game.Tests.UI;
 
-[Collection("Game")]
 public sealed class RewardCodesTests
 {
     private sealed class CountingRoulette : Roulette

@@ -6,7 +6,7 @@ using Headcount.Game.Scenes.Composition;
 
 namespace Headcount.Game.Tests.UI;
 
-[Collection("Game")]
+[Collection(nameof(ConsoleErrorCollection))]
 public sealed class SettingTests
 {
     private static Setting Panel(GameFixture game) => game.scene.FindComponent<Setting>()!;

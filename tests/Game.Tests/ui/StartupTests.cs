@@ -6,7 +6,6 @@ using Headcount.Game.Scenes.Composition;
 
 namespace Headcount.Game.Tests.UI;
 
-[Collection("Game")]
 public sealed class StartupTests : IDisposable
 {
     private readonly string _dir = GameFixture.NewFolder();

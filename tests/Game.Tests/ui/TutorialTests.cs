@@ -4,7 +4,6 @@ using Headcount.Engine.Tweening;
 
 namespace Headcount.Game.Tests.UI;
 
-[Collection("Game")]
 public sealed class TutorialTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Headcount.Engine.UI;
 
 namespace Headcount.Game.Tests.UI;
 
-[Collection("Game")]
 public sealed class UIMGRTests
 {
     private static UIMGR Ui(SurvivorField field) => field.manager.uiManager!;

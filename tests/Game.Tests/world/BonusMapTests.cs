@@ -4,7 +4,6 @@ using Headcount.Game.Scenes.Composition;
 
 namespace Headcount.Game.Tests.World;
 
-[Collection("Game")]
 public sealed class BonusMapTests
 {
     /// <summary>The bonus map opened as the third stage's end opens it, with the screen clear again.</summary>

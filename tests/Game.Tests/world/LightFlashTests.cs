@@ -3,7 +3,6 @@ using Headcount.Game.Tests.Loop;
 
 namespace Headcount.Game.Tests.World;
 
-[Collection("Game")]
 public sealed class LightFlashTests
 {
     /// <summary>How many of the flickering lamps in view swing their intensity over the time.</summary>

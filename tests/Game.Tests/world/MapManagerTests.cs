@@ -3,7 +3,6 @@ using Headcount.Game.Scenes.Looks;
 
 namespace Headcount.Game.Tests.World;
 
-[Collection("Game")]
 public sealed class MapManagerTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Headcount.Game.Tests.Player;
 
 namespace Headcount.Game.Tests.World;
 
-[Collection("Game")]
 public sealed class ShelterTests
 {
     private sealed class CountingBossManager : BossZombieManager

@@ -5,7 +5,7 @@ using Orvinta;
 namespace Headcount.Game.Tests.Scenes.Composition;
 
 /// <summary>A settings file with one bad member: the game starts, that member takes its default with a line, the rest stand.</summary>
-[Collection("Game")]
+[Collection(nameof(ConsoleErrorCollection))]
 public sealed class ConfigurationTests : IDisposable
 {
     private readonly string _install = Path.Combine(Path.GetTempPath(), "hc-conf-" + Guid.NewGuid().ToString("N"));

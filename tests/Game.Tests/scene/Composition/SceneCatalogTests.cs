@@ -7,7 +7,6 @@ using Headcount.Game.Scenes.Composition;
 namespace Headcount.Game.Tests.Scenes.Composition;
 
 /// <summary>Every scene the executable opens stands on the game's ground: a piece dropped in it comes to rest there.</summary>
-[Collection("Game")]
 public sealed class SceneCatalogTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using Headcount.Game.Scenes.Sandboxes;
 
 namespace Headcount.Game.Tests.Scenes.Sandboxes;
 
-[Collection("Game")]
 public sealed class BonusSandboxTests
 {
     [Fact]

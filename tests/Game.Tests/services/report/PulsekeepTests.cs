@@ -8,7 +8,7 @@ using Orvinta;
 namespace Headcount.Game.Tests.Services.Report;
 
 /// <summary>The access report posted to a real HTTP listener; each start is a fresh start of the library.</summary>
-[Collection("Game")]
+[Collection(nameof(WallClockCollection))]
 public sealed class PulsekeepTests : IDisposable
 {
     private const string DeviceId = "5f0c1d2e3a4b5c6d7e8f90a1b2c3d4e5";

@@ -3,7 +3,6 @@ using Orvinta;
 
 namespace Headcount.Game.Tests.Services.Report;
 
-[Collection("Game")]
 public sealed class ReportInGameTests
 {
     private sealed class RecordingPoster(MainThreadQueue queue) : IFormPoster
