@@ -4,7 +4,6 @@ using Headcount.Engine.Platform;
 namespace Headcount.Game.Tests.Core;
 
 /// <summary>The saves written on the writer's thread, as the desktop game writes them.</summary>
-[Collection("Game")]
 public sealed class BackgroundSaveTests : IDisposable
 {
     private readonly string _dir = Directory.CreateDirectory(GameFixture.NewFolder()).FullName;

@@ -3,7 +3,6 @@ using System.Numerics;
 namespace Headcount.Game.Tests.Core;
 
 /// <summary>What the save writes of a camp, the reader takes whole, however many starts have grown it.</summary>
-[Collection("Game")]
 public sealed class CampBoundTests : IDisposable
 {
     private readonly string _dir = GameFixture.NewFolder();

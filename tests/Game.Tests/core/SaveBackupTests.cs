@@ -4,7 +4,6 @@ using Headcount.Engine.Platform;
 namespace Headcount.Game.Tests.Core;
 
 /// <summary>The save before the last, kept beside it, and loaded in place of a damaged one.</summary>
-[Collection("Game")]
 public sealed class SaveBackupTests : IDisposable
 {
     private readonly string _dir = GameFixture.NewFolder();

@@ -3,7 +3,6 @@ using Xunit.Abstractions;
 namespace Headcount.Game.Tests.Core;
 
 /// <summary>A stop asked for at each step of a start on a played folder: the files stay as they were, or as a finished load saves them.</summary>
-[Collection("Game")]
 public sealed class StopDuringStartTests(ITestOutputHelper log) : IDisposable
 {
     private readonly string _played = GameFixture.NewFolder();

@@ -5,7 +5,6 @@ using Headcount.Engine.Physics;
 
 namespace Headcount.Game.Tests.Enemies;
 
-[Collection("Game")]
 public sealed class TargetSearchTests : IDisposable
 {
     private readonly ZombieWorld _world = new();
