@@ -1,5 +1,6 @@
 using System.Numerics;
 using Headcount.Engine.Core;
+using Headcount.Engine.Hosting;
 using Headcount.Engine.Navigation;
 using Headcount.Game.Scenes.Looks;
 using Headcount.Game.Tests.Player;
@@ -121,6 +122,31 @@ public sealed class MapBoundsTests
         walk.Along(new Vector2(left, front), new Vector2(left, back));
         walk.Along(new Vector2(left, back), new Vector2(right, back));
         walk.Along(new Vector2(right, back), new Vector2(right, front));
+    }
+
+    [Theory]
+    [InlineData(1f, 0f)]    // into the left wall from outside
+    [InlineData(0f, -1f)]   // into the front wall beside the gate
+    public void A_slow_frame_pushing_into_the_start_shelter_wall_leaves_the_survivor_outside(float sx, float sz)
+    {
+        using var field = Town();
+        var s = field.manager.mapManager!.ReturnStartShelter().transform.position;
+        var p = field.player;
+        var outside = sx != 0f
+            ? new Vector3(s.X - ShelterLooks.HalfWidth - ShelterLooks.WallThickness - 1f, GameLayers.GroundHeight, s.Z - 8f)
+            : new Vector3(s.X - ShelterLooks.HalfWidth + 2f, GameLayers.GroundHeight, s.Z + ShelterLooks.FrontZ + 1.5f);
+        p.transform.position = outside;
+        field.host.Step();
+        // The longest frame the window lets through: the step is longer than the wall is thick.
+        var slow = new HeadlessHost(field.scene, 1f / 3f);
+        field.scene.ui.SetSteer(new Vector2(sx, sz));
+        slow.Step(3);
+        field.scene.ui.SetSteer(Vector2.Zero);
+
+        var at = p.transform.position;
+        Assert.True(field.scene.navigation.IsWalkable(at));
+        if (sx != 0f) Assert.InRange(at.X, outside.X, s.X - ShelterLooks.HalfWidth - ShelterLooks.WallThickness);
+        else Assert.InRange(at.Z, s.Z + ShelterLooks.FrontZ, outside.Z);
     }
 
     /// <summary>Points round a footprint of this half size with the way straight out of it: its corners, and along its sides.</summary>
