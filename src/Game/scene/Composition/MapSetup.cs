@@ -207,30 +207,31 @@ public static class MapSetup
                 flash.idleCurve = ShelterLooks.IdleFlicker();
             }
         }
+        // The signs before the wrecks, so they keep their places.
+        for (float z = -90f; z < 170f; z += 65f)
+        {
+            Sign(scene, root, yard, new Vector3(-3.5f, Ground, z + 12f));
+            Sign(scene, root, yard, new Vector3(23.5f, Ground, z + 45f));
+        }
         for (int i = 0; i < 22; i++)
         {
-            float z = random.Range(-135f, 170f);
-            // Wrecks stand by the kerbs, out of the middle lane the camps use less.
-            float x = i % 2 == 0 ? random.Range(-1f, 3f) : random.Range(17f, 21f);
+            bool left = i % 2 == 0;
             var model = i % 3 == 0 ? MapLooks.Van : MapLooks.Car;
             float yaw = random.Range(-25f, 25f) + (i % 4 == 0 ? 90f : 0f);
             var size = model == MapLooks.Van ? new Vector3(2f, 2f, 4.6f) : new Vector3(1.8f, 2f, 4f);
-            if (!yard.Take(new(x, Ground, z), PropYard.Reach(size))) continue;
-            var car = Place(scene, model.name, model, new(x, Ground, z), root, yaw, 1.6f);
+            // Wrecks stand by the kerbs, out of the middle lane the camps use less.
+            if (!yard.Take(() => new Vector3(left ? random.Range(-1f, 3f) : random.Range(17f, 21f), Ground, random.Range(-135f, 170f)),
+                    PropYard.Reach(size), out var at)) continue;
+            var car = Place(scene, model.name, model, at, root, yaw, 1.6f);
             Obstacle(car, size, Vector3.Zero);
         }
         for (int i = 0; i < 26; i++)
         {
+            bool left = i % 2 == 0;
             // On the pavements, clear of the house fronts.
-            float x = i % 2 == 0 ? random.Range(-3.8f, -2.5f) : random.Range(22.5f, 23.8f);
-            var at = new Vector3(x, Ground, random.Range(-140f, 170f));
-            if (!yard.Take(at, PropYard.Reach(Round(0.45f)))) continue;
+            if (!yard.Take(() => new Vector3(left ? random.Range(-3.8f, -2.5f) : random.Range(22.5f, 23.8f), Ground, random.Range(-140f, 170f)),
+                    PropYard.Reach(Round(0.45f)), out var at)) continue;
             Obstacle(Place(scene, "Barrel", MapLooks.Barrel, at, root, 0f, 0.5f), 0.45f);
-        }
-        for (float z = -90f; z < 170f; z += 65f)
-        {
-            Sign(scene, root, yard, new Vector3(-3.5f, Ground, z + 12f));
-            Sign(scene, root, yard, new Vector3(23.5f, Ground, z + 40f));
         }
     }
 

@@ -14,6 +14,9 @@ public sealed class PropYard
     /// <summary>Free ground kept between two solid things: the obstacle margins on both and a body's width to spare.</summary>
     public const float Passage = 2f;
 
+    /// <summary>Spots drawn for a prop that may stand anywhere along its stretch before it is left out.</summary>
+    public const int Tries = 8;
+
     private readonly MapGround.Area _walkable;
     private readonly MapGround.Area[] _shelters;
     private readonly List<(Vector2 at, float radius)> _placed = new();
@@ -49,6 +52,18 @@ public sealed class PropYard
             if (Vector2.Distance(p, other) < keep + r) return false;
         _placed.Add((p, radius));
         return true;
+    }
+
+    /// <summary>A few spots drawn in turn, for the first that keeps the passage; false when none does.</summary>
+    public bool Take(Func<Vector3> draw, float radius, out Vector3 at)
+    {
+        for (int i = 0; i < Tries; i++)
+        {
+            at = draw();
+            if (Take(at, radius)) return true;
+        }
+        at = default;
+        return false;
     }
 
     /// <summary>The circle round a box footprint of this size.</summary>
