@@ -19,6 +19,7 @@ public sealed class NavigationWorld
     private const float SeparateCell = 2f;
     private const float SteerCell = 4f;
     private const float HashLimit = 1e6f;
+    private const int MaxSlidePieces = 4096;    // a step across a whole map at most; a longer one takes longer pieces
 
     private readonly Scene _scene;
     private readonly List<NavAgent> _agents = new();     // enabled, creation order
@@ -71,6 +72,31 @@ public sealed class NavigationWorld
         var p = Nearest(new Vector2(point.X, point.Z));
         onGround = new Vector3(p.X, height, p.Y);
         return _surface == null || _grid.walkableCount > 0;
+    }
+
+    /// <summary>
+    /// Where a step from <paramref name="from"/> toward <paramref name="to"/> over the walkable ground ends,
+    /// on the walkable height. It is taken in pieces shorter than a cell, each set on the walkable point
+    /// nearest its end: against something in the way the step slides along it, and however long the step
+    /// (a slow frame) it never comes out on the far side of an obstacle or of a gap in the ground.
+    /// </summary>
+    public Vector3 Slide(Vector3 from, Vector3 to)
+    {
+        Sync();
+        var at = Nearest(new Vector2(from.X, from.Z));
+        var goal = new Vector2(to.X, to.Z);
+        var step = goal - at;
+        float length = step.Length();
+        // Over open ground the step is taken whole.
+        if (_surface != null && _grid.WalkableAt(goal) && _grid.LineOfSight(at, goal)) at = goal;
+        else if (_surface != null && length > 0f && float.IsFinite(length))
+        {
+            int pieces = Math.Min(MaxSlidePieces, (int)MathF.Ceiling(length / (_grid.cellSize * 0.25f)));
+            var piece = step / pieces;
+            for (int i = 0; i < pieces; i++) at = Nearest(at + piece);
+        }
+        else if (_surface == null && float.IsFinite(length)) at += step;
+        return new Vector3(at.X, height, at.Y);
     }
 
     public bool IsWalkable(Vector3 point)

@@ -103,10 +103,11 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
         var p = player;
         if (!IsTouch || p == null || !p.sceneObject.activeInHierarchy || p.IsAction || p.IsDead) return;
         var t = p.transform;
-        var at = t.position + movePos * scene.clock.deltaTime;
-        // Held on the walkable ground at whatever height it has, so the camera never follows past the edge.
-        scene.navigation.SamplePosition(at, out var onGround);
-        at = new Vector3(onGround.X, at.Y, onGround.Z);
+        var from = t.position;
+        // Slid along what is in the way and held on the walkable ground at whatever height it has, so a
+        // slow frame hops no wall and the camera never follows past the edge.
+        var onGround = scene.navigation.Slide(from, from + movePos * scene.clock.deltaTime);
+        var at = new Vector3(onGround.X, from.Y, onGround.Z);
         t.position = at;
         if (mainCam != null) mainCam.transform.position = new Vector3(at.X, CameraHeight, at.Z - CameraBack);
         t.rotation = EulerMath.FromEuler(0f, MathF.Atan2(value.X, value.Y) * EulerMath.Rad2Deg, 0f);

@@ -219,6 +219,23 @@ public class NavAgentTests
         Assert.True(scene.navigation.IsWalkable(onGround));
     }
 
+    [Theory]
+    [InlineData(-1f, 0f, 9f, 0f)]      // one long step straight through the wall
+    [InlineData(-1f, 0f, 1.5f, 0f)]    // a short one whose end lies nearer the wall's far side
+    [InlineData(-1f, -1f, 5f, 2f)]     // a slanting one, against the wall and along it
+    public void A_slid_step_stops_at_a_wall_and_goes_on_along_it(float x, float z, float toX, float toZ)
+    {
+        var scene = Field();
+        Wall(scene);
+        var end = scene.navigation.Slide(new Vector3(x, 3f, z), new Vector3(toX, 3f, toZ));
+
+        Assert.Equal(Ground, end.Y);
+        Assert.True(scene.navigation.IsWalkable(end));
+        // Stopped on its own side, up against the wall's grown footprint; what was left went along it.
+        Assert.InRange(end.X, -1f, -0.5f);
+        Assert.Equal(toZ, end.Z, 2);
+    }
+
     [Fact]
     public void A_destination_inside_an_obstacle_leads_to_the_nearest_walkable_cell()
     {

@@ -16,15 +16,15 @@ public sealed class MapEdgeTests
     [Theory]
     [InlineData(0f, -1f, 10f)]     // south, down the path from the start
     [InlineData(0f, 1f, 10f)]      // north
-    [InlineData(-1f, 0f, 60f)]     // west, through the tree line
-    [InlineData(1f, 0f, 60f)]      // east
+    [InlineData(-1f, 0f, 40f)]     // west, up to the tree line
+    [InlineData(1f, 0f, 40f)]      // east
     public void Steering_into_an_edge_stops_on_walkable_ground_with_ground_under_the_whole_view(float sx, float sz, float sideZ)
     {
         using var field = new SurvivorField(crew: 2);
         // The ground's own edge is looked at: the shelters at the ends stay out of the way.
         foreach (var shelter in field.manager.mapManager!.shelters) shelter.sceneObject.SetActive(false);
         var centre = MapSetup.GroundCenter;
-        var half = MapSetup.GroundSize * 0.5f;
+        var half = MapSetup.GroundSizes[0] * 0.5f;
         var start = sz != 0f
             ? new Vector3(centre.X, Ground, centre.Z + sz * (half.Y - 6f))
             : new Vector3(centre.X + sx * (half.X - 6f), Ground, sideZ);

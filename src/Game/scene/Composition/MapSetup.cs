@@ -17,9 +17,16 @@ namespace Headcount.Game.Scenes.Composition;
 /// </summary>
 public static class MapSetup
 {
-    /// <summary>The walkable strip of every map: x from −25 to 45, z from −150 to 180, at the ground height.</summary>
+    /// <summary>The middle of every map's walkable strip, at the ground height; the strips run z from −150 to 180.</summary>
     public static readonly Vector3 GroundCenter = new(10f, GameLayers.GroundHeight, 15f);
-    public static readonly Vector2 GroundSize = new(70f, 330f);
+    public const float GroundLength = 330f;
+
+    /// <summary>
+    /// Each map's walkable strip (woods, town, snow), across x up to the inner side of its edge rows
+    /// of trees or houses with their obstacle margin, so no gap in a row leads off the map. The widths
+    /// are whole cells each side of the middle, so the edge runs along cell borders.
+    /// </summary>
+    public static readonly Vector2[] GroundSizes = [new(55f, GroundLength), new(33f, GroundLength), new(53f, GroundLength)];
 
     /// <summary>The bonus field reaches past its last row of gold camps (z 370 and their scatter).</summary>
     public static readonly Vector3 BonusCenter = new(10f, GameLayers.GroundHeight, 117.5f);
@@ -34,9 +41,9 @@ public static class MapSetup
     {
         var map = new[]
         {
-            Map(scene, camera, "Map Woods", MapLooks.Woods, WoodsGround, WoodsProps),
-            Map(scene, camera, "Map Town", MapLooks.Town, TownGround, TownProps),
-            Map(scene, camera, "Map Snow", MapLooks.Snow, SnowGround, SnowProps),
+            Map(scene, camera, "Map Woods", MapLooks.Woods, GroundSizes[0], WoodsGround, WoodsProps),
+            Map(scene, camera, "Map Town", MapLooks.Town, GroundSizes[1], TownGround, TownProps),
+            Map(scene, camera, "Map Snow", MapLooks.Snow, GroundSizes[2], SnowGround, SnowProps),
         };
         var (bonus, zone) = Bonus(scene, camera);
         var weather = new[] { Rain(scene, camera), Mist(scene, camera) };
@@ -61,8 +68,8 @@ public static class MapSetup
 
     // ---- A map ----------------------------------------------------------------------------------
 
-    private static SceneObject Map(Scene scene, Camera camera, string name, MapLooks.Palette palette,
-        Func<Vector2, Vector3, Model> ground, Action<Scene, Transform> props)
+    private static SceneObject Map(Scene scene, Camera camera, string name, MapLooks.Palette palette, Vector2 size,
+        Func<Vector2, Vector3, Model> ground, Action<Scene, Transform, PropYard> props)
     {
         var root = scene.CreateObject(name);
         var air = root.AddComponent<MapAtmosphere>();
@@ -77,12 +84,16 @@ public static class MapSetup
         light.color = palette.sun;
         light.intensity = palette.sunIntensity;
 
-        MapGround.Compose(scene, GroundCenter, GroundSize, camera, ground, root.transform);
-        props(scene, scene.CreateObject("Props", root.transform).transform);
+        MapGround.Compose(scene, GroundCenter, size, camera, ground, root.transform);
+        var flat = new Vector2(GroundCenter.X, GroundCenter.Z);
+        var yard = new PropYard(new MapGround.Area(flat - size * 0.5f, flat + size * 0.5f));
+        props(scene, scene.CreateObject("Props", root.transform).transform, yard);
         return root;
     }
 
-    private static void Obstacle(Renderer prop, float radius) => Obstacle(prop, new Vector3(radius * 2f, 2f, radius * 2f), Vector3.Zero);
+    private static Vector3 Round(float radius) => new(radius * 2f, 2f, radius * 2f);
+
+    private static void Obstacle(Renderer prop, float radius) => Obstacle(prop, Round(radius), Vector3.Zero);
 
     private static void Obstacle(Renderer prop, Vector3 size, Vector3 center)
     {
@@ -98,13 +109,13 @@ public static class MapSetup
     private static Model WoodsGround(Vector2 drawn, Vector3 offset) => new("woods ground",
     [
         Part(Primitive.Box, offset, new(drawn.X, 1f, drawn.Y), GameLooks.Grass),
-        Part(Primitive.Box, new(0f, 0.505f, 0f), new(3.4f, 0.01f, GroundSize.Y), GameLooks.Dirt),
-        Part(Primitive.Box, new(-18f, 0.504f, 0f), new(6f, 0.01f, GroundSize.Y), GameLooks.GrassDark),
-        Part(Primitive.Box, new(18f, 0.504f, 0f), new(6f, 0.01f, GroundSize.Y), GameLooks.GrassDark),
+        Part(Primitive.Box, new(0f, 0.505f, 0f), new(3.4f, 0.01f, GroundLength), GameLooks.Dirt),
+        Part(Primitive.Box, new(-18f, 0.504f, 0f), new(6f, 0.01f, GroundLength), GameLooks.GrassDark),
+        Part(Primitive.Box, new(18f, 0.504f, 0f), new(6f, 0.01f, GroundLength), GameLooks.GrassDark),
     ]);
 
     /// <summary>Tree lines along both edges, bushes and rocks between, fences at the start, a wind mill.</summary>
-    private static void WoodsProps(Scene scene, Transform root)
+    private static void WoodsProps(Scene scene, Transform root, PropYard yard)
     {
         var random = new SeededRandom(17);
         for (float z = -148f; z < 178f; z += 4.5f)
@@ -118,8 +129,11 @@ public static class MapSetup
             float x = left ? random.Range(-16f, -6f) : random.Range(26f, 36f);
             float z = random.Range(-140f, 170f);
             var model = i % 3 == 0 ? GameLooks.Rock : GameLooks.Bush;
-            var prop = Place(scene, model.name, model, new(x, Ground, z), root, random.Range(0f, 360f), 0.7f);
-            if (model == GameLooks.Rock) Obstacle(prop, 0.9f);
+            float yaw = random.Range(0f, 360f);
+            bool solid = model == GameLooks.Rock;
+            if (solid && !yard.Take(new(x, Ground, z), PropYard.Reach(Round(0.9f)))) continue;
+            var prop = Place(scene, model.name, model, new(x, Ground, z), root, yaw, 0.7f);
+            if (solid) Obstacle(prop, 0.9f);
         }
         // Tufts and flowers all over, too small to block anyone.
         for (int i = 0; i < 260; i++)
@@ -135,12 +149,13 @@ public static class MapSetup
             Place(scene, "Fence", GameLooks.FencePost, new(-2f, Ground, -118f + i * 2f), root);
             Place(scene, "Fence", GameLooks.FencePost, new(22f, Ground, -118f + i * 2f), root);
         }
-        WindMill(scene, root, new Vector3(30f, Ground, -112f));
-        WindMill(scene, root, new Vector3(-12f, Ground, 60f));
+        WindMill(scene, root, yard, new Vector3(30f, Ground, -112f));
+        WindMill(scene, root, yard, new Vector3(-12f, Ground, 60f));
     }
 
-    private static void WindMill(Scene scene, Transform root, Vector3 at)
+    private static void WindMill(Scene scene, Transform root, PropYard yard, Vector3 at)
     {
+        if (!yard.Take(at, PropYard.Reach(Round(1.3f)))) return;
         Obstacle(Place(scene, "Mill", MapLooks.Mill, at, root, 0f, 1.6f), 1.3f);
         var sails = Place(scene, "Sails", MapLooks.Sails, at + new Vector3(0f, 4.2f, -1.45f), root);
         sails.sceneObject.AddComponent<tazo_rotate>().rotate_z = 40f;
@@ -151,13 +166,13 @@ public static class MapSetup
     private static Model TownGround(Vector2 drawn, Vector3 offset) => new("town ground",
     [
         Part(Primitive.Box, offset, new(drawn.X, 1f, drawn.Y), MapLooks.Lot),
-        Part(Primitive.Box, new(0f, 0.505f, 0f), new(22f, 0.01f, GroundSize.Y), MapLooks.Asphalt),
-        Part(Primitive.Box, new(-12.5f, 0.508f, 0f), new(3f, 0.016f, GroundSize.Y), MapLooks.Pavement),
-        Part(Primitive.Box, new(12.5f, 0.508f, 0f), new(3f, 0.016f, GroundSize.Y), MapLooks.Pavement),
+        Part(Primitive.Box, new(0f, 0.505f, 0f), new(22f, 0.01f, GroundLength), MapLooks.Asphalt),
+        Part(Primitive.Box, new(-12.5f, 0.508f, 0f), new(3f, 0.016f, GroundLength), MapLooks.Pavement),
+        Part(Primitive.Box, new(12.5f, 0.508f, 0f), new(3f, 0.016f, GroundLength), MapLooks.Pavement),
     ]);
 
     /// <summary>House rows along both kerbs, lamps that flicker, wrecked cars and barrels on the road, turning signs.</summary>
-    private static void TownProps(Scene scene, Transform root)
+    private static void TownProps(Scene scene, Transform root, PropYard yard)
     {
         var random = new SeededRandom(23);
         Material[] walls = [MapLooks.Brick, MapLooks.Plaster, MapLooks.Concrete];
@@ -176,6 +191,7 @@ public static class MapSetup
             }
             for (float z = -140f; z < 175f; z += 18f)
             {
+                if (!yard.Take(new(10f + side * 11.5f, Ground, z), PropYard.Reach(Round(0.3f)))) continue;
                 var lamp = Place(scene, "Lamp", MapLooks.StreetLamp, new(10f + side * 11.5f, Ground, z), root, side < 0f ? 0f : 180f);
                 Obstacle(lamp, 0.3f);
                 var bulb = scene.CreateObject("Lamp light", lamp.transform);
@@ -191,31 +207,38 @@ public static class MapSetup
                 flash.idleCurve = ShelterLooks.IdleFlicker();
             }
         }
+        // The signs before the wrecks, so they keep their places.
+        for (float z = -90f; z < 170f; z += 65f)
+        {
+            Sign(scene, root, yard, new Vector3(-3.5f, Ground, z + 12f));
+            Sign(scene, root, yard, new Vector3(23.5f, Ground, z + 45f));
+        }
         for (int i = 0; i < 22; i++)
         {
-            float z = random.Range(-135f, 170f);
-            // Wrecks stand by the kerbs, out of the middle lane the camps use less.
-            float x = i % 2 == 0 ? random.Range(-6f, -1f) : random.Range(21f, 26f);
+            bool left = i % 2 == 0;
             var model = i % 3 == 0 ? MapLooks.Van : MapLooks.Car;
             float yaw = random.Range(-25f, 25f) + (i % 4 == 0 ? 90f : 0f);
-            var car = Place(scene, model.name, model, new(x, Ground, z), root, yaw, 1.6f);
-            Obstacle(car, model == MapLooks.Van ? new Vector3(2f, 2f, 4.6f) : new Vector3(1.8f, 2f, 4f), Vector3.Zero);
+            var size = model == MapLooks.Van ? new Vector3(2f, 2f, 4.6f) : new Vector3(1.8f, 2f, 4f);
+            // Wrecks stand by the kerbs, out of the middle lane the camps use less.
+            if (!yard.Take(() => new Vector3(left ? random.Range(-1f, 3f) : random.Range(17f, 21f), Ground, random.Range(-135f, 170f)),
+                    PropYard.Reach(size), out var at)) continue;
+            var car = Place(scene, model.name, model, at, root, yaw, 1.6f);
+            Obstacle(car, size, Vector3.Zero);
         }
         for (int i = 0; i < 26; i++)
         {
-            float x = i % 2 == 0 ? random.Range(-8f, -4f) : random.Range(24f, 28f);
-            Obstacle(Place(scene, "Barrel", MapLooks.Barrel, new(x, Ground, random.Range(-140f, 170f)), root, 0f, 0.5f), 0.45f);
-        }
-        for (float z = -90f; z < 170f; z += 65f)
-        {
-            Sign(scene, root, new Vector3(-7f, Ground, z + 12f));
-            Sign(scene, root, new Vector3(27f, Ground, z + 40f));
+            bool left = i % 2 == 0;
+            // On the pavements, clear of the house fronts.
+            if (!yard.Take(() => new Vector3(left ? random.Range(-3.8f, -2.5f) : random.Range(22.5f, 23.8f), Ground, random.Range(-140f, 170f)),
+                    PropYard.Reach(Round(0.45f)), out var at)) continue;
+            Obstacle(Place(scene, "Barrel", MapLooks.Barrel, at, root, 0f, 0.5f), 0.45f);
         }
     }
 
     /// <summary>A board on a post that always faces the screen.</summary>
-    private static void Sign(Scene scene, Transform root, Vector3 at)
+    private static void Sign(Scene scene, Transform root, PropYard yard, Vector3 at)
     {
+        if (!yard.Take(at, PropYard.Reach(Round(0.25f)))) return;
         Obstacle(Place(scene, "Sign", MapLooks.SignPost, at, root, 0f, 0.4f), 0.25f);
         var board = Place(scene, "Board", MapLooks.SignBoard, at + new Vector3(0f, 2.6f, 0f), root);
         board.sceneObject.AddComponent<BillBoard>();
@@ -226,13 +249,13 @@ public static class MapSetup
     private static Model SnowGround(Vector2 drawn, Vector3 offset) => new("snow ground",
     [
         Part(Primitive.Box, offset, new(drawn.X, 1f, drawn.Y), MapLooks.SnowField),
-        Part(Primitive.Box, new(0f, 0.505f, 0f), new(4f, 0.01f, GroundSize.Y), MapLooks.Trodden),
-        Part(Primitive.Box, new(-17f, 0.504f, 0f), new(8f, 0.01f, GroundSize.Y), MapLooks.SnowShade),
-        Part(Primitive.Box, new(17f, 0.504f, 0f), new(8f, 0.01f, GroundSize.Y), MapLooks.SnowShade),
+        Part(Primitive.Box, new(0f, 0.505f, 0f), new(4f, 0.01f, GroundLength), MapLooks.Trodden),
+        Part(Primitive.Box, new(-17f, 0.504f, 0f), new(8f, 0.01f, GroundLength), MapLooks.SnowShade),
+        Part(Primitive.Box, new(17f, 0.504f, 0f), new(8f, 0.01f, GroundLength), MapLooks.SnowShade),
     ]);
 
     /// <summary>Snowy pines along both edges, drifts and ice rocks between, a snowman or two.</summary>
-    private static void SnowProps(Scene scene, Transform root)
+    private static void SnowProps(Scene scene, Transform root, PropYard yard)
     {
         var random = new SeededRandom(31);
         for (float z = -148f; z < 178f; z += 4f)
@@ -245,12 +268,21 @@ public static class MapSetup
             bool left = i % 2 == 0;
             float x = left ? random.Range(-15f, -4f) : random.Range(24f, 35f);
             float z = random.Range(-140f, 170f);
-            if (i % 3 == 0) Obstacle(Place(scene, "Ice rock", MapLooks.IceRock, new(x, Ground, z), root, random.Range(0f, 360f), 0.8f), 0.8f);
-            else Place(scene, "Drift", MapLooks.Drift, new(x, Ground, z), root, random.Range(0f, 360f));
+            if (i % 3 != 0) Place(scene, "Drift", MapLooks.Drift, new(x, Ground, z), root, random.Range(0f, 360f));
+            else
+            {
+                float yaw = random.Range(0f, 360f);
+                if (yard.Take(new(x, Ground, z), PropYard.Reach(Round(0.8f))))
+                    Obstacle(Place(scene, "Ice rock", MapLooks.IceRock, new(x, Ground, z), root, yaw, 0.8f), 0.8f);
+            }
         }
         for (float z = -60f; z < 170f; z += 75f)
-            Obstacle(Place(scene, "Snowman", MapLooks.Snowman, new(-3f + (z > 0f ? 27f : 0f), Ground, z), root, random.Range(120f, 240f), 0.7f), 0.6f);
-        WindMill(scene, root, new Vector3(31f, Ground, 20f));
+        {
+            var at = new Vector3(-3f + (z > 0f ? 27f : 0f), Ground, z);
+            float yaw = random.Range(120f, 240f);
+            if (yard.Take(at, PropYard.Reach(Round(0.6f)))) Obstacle(Place(scene, "Snowman", MapLooks.Snowman, at, root, yaw, 0.7f), 0.6f);
+        }
+        WindMill(scene, root, yard, new Vector3(31f, Ground, 20f));
     }
 
     // ---- The bonus field ------------------------------------------------------------------------

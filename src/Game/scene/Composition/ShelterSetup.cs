@@ -87,7 +87,8 @@ public static class ShelterSetup
             scene.CreateObject("Seat " + i, camp.transform).transform.localPosition = CampSeats[i];
         for (int i = 0; i < 3; i++)
         {
-            var crate = Place(scene, "Crate", Crate, new Vector3(8f, 0f, -16.5f + i * 1.1f), t, i * 17f);
+            // Stacked against the side wall: a slot behind them would be too narrow to walk.
+            var crate = Place(scene, "Crate", Crate, new Vector3(9.3f, 0f, -16.5f + i * 1.1f), t, i * 5f);
             Obstacle(crate.sceneObject, new Vector3(1f, 1f, 1f));
         }
 
