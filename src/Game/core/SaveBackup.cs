@@ -34,7 +34,10 @@ public static class SaveBackup
         var data = ReadData(DataPath(folder));
         if (!prefs.whole || !data.whole || prefs.generation != data.generation) return;
         // One at a time: between the two the kept pair is mixed, but the current one is still whole.
+        // The copy keeps the time its save was made, which the notice tells.
+        var made = File.GetLastWriteTimeUtc(DataPath(folder));
         TextFiles.WriteAtomic(DataPath(folder) + Suffix, data.text);
+        File.SetLastWriteTimeUtc(DataPath(folder) + Suffix, made);
         TextFiles.WriteAtomic(PrefsPath(folder) + Suffix, prefs.text);
     }
 

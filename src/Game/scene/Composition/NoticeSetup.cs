@@ -15,7 +15,8 @@ public static class NoticeSetup
         var card = Plain(scene, "Notice", panels, Color.FromHex("#1B2A44").WithAlpha(0.96f), corner: 50);
         card.raycastTarget = true;
         card.rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -560f), new Vector2(1100f, 420f), new Vector2(0.5f, 1f));
-        var label = Label(scene, "Text", card.transform, text, 54, UiAlignment.MiddleCenter);
+        // The label does not wrap: the sentence breaks after its first clause.
+        var label = Label(scene, "Text", card.transform, text.Replace("; ", ";\n"), 54, UiAlignment.MiddleCenter);
         label.rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(1000f, 220f), new Vector2(0.5f, 1f));
         var ok = Plain(scene, ButtonName, card.transform, Color.FromHex("#3FBF5A"), corner: 45);
         ok.raycastTarget = true;
