@@ -57,6 +57,66 @@ public sealed class LayoutTests(ITestOutputHelper log)
     // Damage numbers and flying coins rise over whatever is there, and are gone in a moment.
     private static bool PopUps(SceneObject o) => o.name == "Pop-ups";
 
+    [Theory]
+    [InlineData(0, 3f)]
+    [InlineData(1, 3f)]
+    [InlineData(2, 3f)]
+    [InlineData(3, 3f)]
+    [InlineData(4, 3f)]
+    [InlineData(0, 0.5f)]
+    [InlineData(3, 0.5f)]
+    public void The_boss_bar_goes_with_the_dead_boss_and_comes_back_only_when_the_next_one_wakes(int day, float fought)
+    {
+        using var g = new LoopGame(prefs: p => p.SetInt(PrefKeys.Day, day));
+        var bar = g.manager.bossHp!.sceneObject;
+        g.WalkOut();
+        g.Stand(g.BeforeBoss);
+        g.Stand(g.manager.nowBoss!.coll!.transform.position);
+        g.Seconds(fought);
+        Assert.True(bar.activeSelf);
+        g.manager.nowBoss!.Hit(g.manager.nowBoss.Rmax);
+        for (int i = 0; i < 300 && !g.ui.clearRV!.sceneObject.activeSelf; i++)
+        {
+            g.host.Step();
+        }
+        Assert.True(g.ui.clearRV!.sceneObject.activeSelf);
+        Assert.False(bar.activeSelf, "the bar stays over the stage-clear offer");
+        g.manager.BossReSet();
+        g.Press(g.Button(g.ui.clearRV.sceneObject, OfferPanels.NoThanksButton));
+        g.Seconds(1f);
+        Assert.False(bar.activeSelf);
+        NextStage(g);
+        if (g.maps.bonusObject!.activeSelf) return;
+        g.WalkOut();
+        Assert.False(bar.activeSelf, "the next stage opens with the last boss's bar");
+        Fight(g);
+        Assert.True(bar.activeSelf);
+    }
+
+    [Theory]
+    [InlineData("reset")]
+    [InlineData("taken away")]
+    [InlineData("stage change")]
+    public void A_boss_reward_cut_short_takes_the_bar_with_it(string how)
+    {
+        using var g = new LoopGame();
+        var bar = g.manager.bossHp!.sceneObject;
+        g.WalkOut();
+        Fight(g);
+        var boss = g.manager.nowBoss!;
+        boss.Hit(boss.Rmax);
+        g.Seconds(0.5f);
+        Assert.True(bar.activeSelf);
+        switch (how)
+        {
+            case "reset": g.manager.BossReSet(); break;
+            case "taken away": g.scene.Destroy(boss.sceneObject); break;
+            default: g.manager.BeginStageChange(); break;
+        }
+        g.host.Step();
+        Assert.False(bar.activeSelf);
+    }
+
     private static LoopGame Away()
     {
         var quit = new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Local);
