@@ -4,6 +4,7 @@ using Headcount.Engine.Platform;
 using Headcount.Game.Scenes.Composition;
 using Headcount.Game.Scenes.Looks;
 using Headcount.Game.Tests.Loop;
+using Headcount.Game.Tests.Shops;
 using Xunit.Abstractions;
 
 namespace Headcount.Game.Tests.UI;
@@ -115,6 +116,32 @@ public sealed class LayoutTests(ITestOutputHelper log)
         }
         g.host.Step();
         Assert.False(bar.activeSelf);
+    }
+
+    [Fact]
+    public void The_upgrade_cards_tell_what_the_gold_affords_as_it_changes_and_when_the_panel_opens()
+    {
+        using var g = new LoopGame(prefs: p =>
+        {
+            p.SetInt(PrefKeys.AttackPrice, 310);
+            p.SetInt(PrefKeys.MaxHpPrice, 310);
+        });
+        var shop = g.ui.upGrade!;
+        bool[] Short() => shop.freeImage.Select(c => c!.activeSelf).ToArray();
+        g.inventory.gold = 100;
+        OpenUpgrade(g);
+        Assert.Equal([true, true, true], Short());
+        // Coins landing while the panel is up, then a purchase elsewhere.
+        g.inventory.gold = 448;
+        g.host.Step();
+        Assert.Equal([false, false, true], Short());
+        g.inventory.gold = 10;
+        g.host.Step();
+        Assert.Equal([true, true, true], Short());
+        g.Stand(ShopGame.AtStart);
+        g.inventory.gold = 448;
+        OpenUpgrade(g);
+        Assert.Equal([false, false, true], Short());
     }
 
     private static LoopGame Away()
