@@ -64,7 +64,8 @@ public static class LayoutCheck
             var widget = Widget(obj, full);
             if (widget != null)
             {
-                var b0 = Bounds(drawn);
+                // A text's box is not drawn; its lines are.
+                var b0 = Bounds(item.graphic is UiText tx ? Corners(Ink(tx, item), item) : drawn);
                 widgets[widget] = widgets.TryGetValue(widget, out var w) ? (w.order, Union(w.box, b0)) : (i, b0);
             }
 
