@@ -244,10 +244,11 @@ public class BOSSCtrl : EnemyCtrl
             }
             _rewardShower?.HeldBy(StartRoutine(SetGold(_last)));
             yield return _goldSettle;
-            gm.bossHp?.sceneObject.SetActive(false);
         }
         finally
         {
+            // Also when the reward is cut short (the boss taken away with the stage): the bar goes with it.
+            gm.bossHp?.sceneObject.SetActive(false);
             // The offer takes its own hold of the survivor.
             Hold(HoldReason.BossReward, false);
         }

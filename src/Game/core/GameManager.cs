@@ -336,6 +336,8 @@ public partial class GameManager : Behaviour
     public void BeginStageChange()
     {
         IsStageChanging = true;
+        // The next stage's boss shows its own bar when it wakes.
+        bossHp?.sceneObject.SetActive(false);
         mapManager?.PlanNext();
         Commit();
     }
@@ -353,11 +355,12 @@ public partial class GameManager : Behaviour
     {
         var mgr = campCreater?.bossMgr;
         var boss = mgr?.bossBody;
+        // The bar comes back when a boss wakes; a fallen one has nothing left to show.
+        bossHp?.sceneObject.SetActive(false);
         // A fallen boss is not raised again: its jail stays open to the survivor, its reward paid once.
         if (mgr == null || IsGone(boss) || boss!.IsDie) return;
         int max = boss.maxHp;
         int remaining = boss.Rmax;
-        bossHp?.sceneObject.SetActive(false);
         boss.jail?.Dis();
         scene.Destroy(boss.sceneObject);
         mgr.BossCreater();

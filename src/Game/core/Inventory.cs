@@ -8,7 +8,21 @@ namespace Headcount.Game;
 /// <summary>The survivor's gold and the head stacks it carries.</summary>
 public class Inventory : Behaviour
 {
-    public ulong gold;
+    private ulong _gold;
+
+    public ulong gold
+    {
+        get => _gold;
+        set
+        {
+            if (_gold == value) return;
+            _gold = value;
+            goldChanged?.Invoke();
+        }
+    }
+
+    /// <summary>Told after each change of the gold, however it came (the upgrade cards say what it pays for).</summary>
+    public event Action? goldChanged;
     public UiText? goldText;
     public List<HeadContainer> heads = new();
     public SceneObject? headBoxTr;

@@ -47,7 +47,19 @@ public class UpGradeShop : NPC
     private static readonly string[] PriceKeys = [PrefKeys.AttackPrice, PrefKeys.MaxHpPrice, PrefKeys.CrewPrice];
     private static readonly int[] PriceDefaults = [PrefKeys.Defaults.AttackPrice, PrefKeys.Defaults.MaxHpPrice, PrefKeys.Defaults.CrewPrice];
 
-    protected override void OnStart() => SetIndex(true);
+    private Inventory? _watched;
+
+    protected override void OnStart()
+    {
+        SetIndex(true);
+        _watched = inven;
+        if (_watched != null) _watched.goldChanged += ShowAffordable;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_watched != null) _watched.goldChanged -= ShowAffordable;
+    }
 
     public int ReturnIndex(int _index) => UpgradeIndex[_index];
 
@@ -75,16 +87,22 @@ public class UpGradeShop : NPC
 
     public void CoinCheckUpgeade(bool _IsUpgrade)
     {
-        ulong gold = inven?.gold ?? 0;
         for (int i = 0; i < 3; i++)
         {
             upgreadeCost[i] = (ulong)Math.Max(0, LastUp[i]);
-            freeImage[i]?.SetActive(gold < upgreadeCost[i]);
             if (upgreadeText[i] is { } label) label.text = GameManager.NumberSymbol(upgreadeCost[i]);
         }
+        ShowAffordable();
         FacebookManager.instance?.UpgradeIndex(UpgradeIndex[0], UpgradeIndex[1], UpgradeIndex[2]);
         if (_IsUpgrade) CheckUpgrade();
         inven?.RefreshGoldText();
+    }
+
+    /// <summary>Covers each card the gold does not pay for: at each change of the gold, and at each price set.</summary>
+    private void ShowAffordable()
+    {
+        ulong gold = inven?.gold ?? 0;
+        for (int i = 0; i < 3; i++) freeImage[i]?.SetActive(gold < upgreadeCost[i]);
     }
 
     // ---- Purchases ---------------------------------------------------------------------------

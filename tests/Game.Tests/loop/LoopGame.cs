@@ -17,7 +17,7 @@ public sealed class LoopGame : IDisposable
     private readonly GameFixture _game;
     private readonly bool _rethrow;
 
-    public LoopGame(string? dataFolder = null, int crew = 2, Action<PreferenceStore>? prefs = null, int seed = 1)
+    public LoopGame(string? dataFolder = null, int crew = 2, Action<PreferenceStore>? prefs = null, int seed = 1, Clock? clock = null, bool lessons = false)
     {
         _rethrow = Scene.rethrowErrors;
         Scene.rethrowErrors = true;
@@ -27,7 +27,7 @@ public sealed class LoopGame : IDisposable
             s.SetInt(PrefKeys.FirstExitTutorialShown, 1);
             s.SetString(PrefKeys.BossRevealPlayed, PrefKeys.BossRevealPlayedValue);
             prefs?.Invoke(s);
-        });
+        }, lessons: lessons, clock: clock);
         Seconds(0.6f);
     }
 

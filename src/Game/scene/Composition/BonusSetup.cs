@@ -83,7 +83,8 @@ public static class BonusSetup
     public static void Hud(Scene scene, BonusMap bonus, Transform play, Inventory inventory)
     {
         var line = Holder(scene, "TimeLine", play);
-        line.Place(new Vector2(0.5f, 1f), new Vector2(0f, -280f), TimeLineSize);
+        // Left of centre: the coin starting past the right end stays clear of the home button.
+        line.Place(new Vector2(0.5f, 1f), new Vector2(-175f, -280f), TimeLineSize);
         var track = Plain(scene, "Track", line.transform, Shade with { a = 0.6f }, corner: 40);
         track.rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(TimeLineSize.X, 70f), new Vector2(0.5f, 0f));
         var gauge = Plain(scene, "Gauge", track.transform, new Color(0f, 1f, 0f, 1f), corner: 28);
@@ -100,9 +101,13 @@ public static class BonusSetup
 
         var title = Holder(scene, "BonusTitle", play);
         title.Place(new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1060f, 300f));
+        // The title only announces: a tap on a side button under it still reaches the button.
         var ribbon = Plain(scene, "Ribbon", title.transform, BonusLooks.RibbonColor, corner: 80);
+        ribbon.raycastTarget = false;
         ribbon.rect.Stretch();
-        Plain(scene, "Edge", ribbon.transform, BonusLooks.RibbonEdge, corner: 66).rect.Stretch(16f);
+        var edge = Plain(scene, "Edge", ribbon.transform, BonusLooks.RibbonEdge, corner: 66);
+        edge.raycastTarget = false;
+        edge.rect.Stretch(16f);
         var word = Label(scene, "Word", title.transform, "BONUS STAGE", 112, UiAlignment.MiddleCenter);
         word.rect.Stretch();
         // The coins sit on the ribbon's ends, clear of the word.

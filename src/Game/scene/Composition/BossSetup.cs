@@ -201,14 +201,15 @@ public static class BossSetup
     private static BossHp Bar(Scene scene, Transform hudRoot, SceneObject? headBox)
     {
         var rect = Holder(scene, "BossBar", hudRoot);
-        rect.Place(new Vector2(0.5f, 1f), new Vector2(70f, -270f), new Vector2(920f, 96f), new Vector2(0.5f, 0.5f));
+        // Under the gold counter and clear of the buttons down the right edge, even on the narrowest screen.
+        rect.Place(new Vector2(0.5f, 1f), new Vector2(10f, -320f), new Vector2(800f, 96f), new Vector2(0.5f, 0.5f));
         var back = Plain(scene, "Back", rect.transform, new Color(0.08f, 0.06f, 0.08f, 0.8f), corner: 48f);
         back.rect.Stretch();
         var fill = Plain(scene, "Fill", rect.transform, Color.FromHex("#E0342C"), corner: 38f);
         fill.rect.Stretch(10f);
         fill.fillMethod = FillMethod.Horizontal;
         var shine = Plain(scene, "Shine", fill.transform, new Color(1f, 1f, 1f, 0.16f), corner: 20f);
-        shine.rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(860f, 18f));
+        shine.rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(740f, 18f));
         var label = Label(scene, "Name", rect.transform, "BOSS", 58f, UiAlignment.MiddleCenter);
         label.rect.Stretch();
         var portrait = Picture(scene, "Portrait", rect.transform, BossLooks.Portraits[0]);

@@ -32,8 +32,9 @@ public static class OfferPanels
     public static void Compose(Scene scene, UIMGR ui, Inventory inventory, Transform hudRoot, Transform panels)
     {
         SideButtons(scene, ui, hudRoot);
-        ui.powerGage = Gauge(scene, hudRoot, "PowerGage", OfferLooks.Buff, OfferLooks.PowerRing, -470f);
-        ui.crewGage = Gauge(scene, hudRoot, "CrewGage", OfferLooks.CrewSupport, OfferLooks.CrewRing, -740f);
+        // Side by side under the promotion tile, so two boosts running show both their times.
+        ui.powerGage = Gauge(scene, hudRoot, "PowerGage", OfferLooks.Buff, OfferLooks.PowerRing, new Vector2(-30f, -670f));
+        ui.crewGage = Gauge(scene, hudRoot, "CrewGage", OfferLooks.CrewSupport, OfferLooks.CrewRing, new Vector2(-310f, -670f));
         ui.arrow = Arrow(scene, hudRoot);
         ui.diePanel = DiePanel(scene, ui, inventory, panels);
         ui.tutorial = Tutorial(scene, ui, panels);
@@ -42,15 +43,16 @@ public static class OfferPanels
 
     // ---- Side buttons ------------------------------------------------------------------------------
 
+    // 200 apart: the video badge stands out above each button, clear of the one over it.
     private static void SideButtons(Scene scene, UIMGR ui, Transform root)
     {
-        ui.rouletteButn = SideButton(scene, root, "RouletteButn", OfferLooks.WheelFace, OfferLooks.Wheel, "SPIN\nWHEEL", 330f, ui.GetRoulette);
-        ui.crewSupportButn = SideButton(scene, root, "CrewSupportButn", OfferLooks.CrewFace, OfferLooks.CrewSupport, "+10\nCREW", 140f, null);
+        ui.rouletteButn = SideButton(scene, root, "RouletteButn", OfferLooks.WheelFace, OfferLooks.Wheel, "SPIN\nWHEEL", 350f, ui.GetRoulette);
+        ui.crewSupportButn = SideButton(scene, root, "CrewSupportButn", OfferLooks.CrewFace, OfferLooks.CrewSupport, "+10\nCREW", 150f, null);
         var support = ui.crewSupportButn.sceneObject.AddComponent<RVPanel>();
         support.image = ui.crewSupportButn.GetComponent<UiImage>();
         ui.crewSupportButn.GetComponent<UiButton>()!.onClick.AddListener(support.ClickButton);
         ui.BuffeRVButn = SideButton(scene, root, "BuffeRVButn", OfferLooks.BuffFace, OfferLooks.Buff, "POWER\nx2", -50f, ui.ClickBuff);
-        ui.crewRevival = SideButton(scene, root, "CrewRevival", OfferLooks.RevivalFace, OfferLooks.Revival, "REVIVE\nCREW", -240f, ui.ClickCrewRevial);
+        ui.crewRevival = SideButton(scene, root, "CrewRevival", OfferLooks.RevivalFace, OfferLooks.Revival, "REVIVE\nCREW", -250f, ui.ClickCrewRevial);
     }
 
     /// <summary>A button at the left edge, hidden just off it: shown means x = 0, hidden x = −width.</summary>
@@ -75,10 +77,10 @@ public static class OfferPanels
 
     // ---- Gauges and arrow --------------------------------------------------------------------------
 
-    private static SceneObject Gauge(Scene scene, Transform root, string name, Sprite icon, Color ring, float y)
+    private static SceneObject Gauge(Scene scene, Transform root, string name, Sprite icon, Color ring, Vector2 at)
     {
         var holder = Holder(scene, name, root);
-        holder.Place(new Vector2(1f, 1f), new Vector2(-30f, y), new Vector2(GaugeSize, GaugeSize + 70f));
+        holder.Place(new Vector2(1f, 1f), at, new Vector2(GaugeSize, GaugeSize + 70f));
         var gauge = holder.sceneObject.AddComponent<TimeGage>();
         gauge.bg = Picture(scene, "Back", holder.transform, OfferLooks.GaugeDisc);
         gauge.bg.raycastTarget = false;

@@ -167,7 +167,8 @@ public static class ShopSetup
         cover.rect.Stretch();
         var note = Label(scene, "Note", cover.transform, "NOT ENOUGH\nGOLD", 46, UiAlignment.MiddleCenter);
         note.color = Color.FromHex("#FF8A8A");
-        note.rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(360f, 130f), new Vector2(0.5f, 0.5f));
+        // Above the level line, which still shows through the cover.
+        note.rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 290f), new Vector2(360f, 130f), new Vector2(0.5f, 0.5f));
         return cover.sceneObject;
     }
 
