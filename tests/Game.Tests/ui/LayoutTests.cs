@@ -10,7 +10,6 @@ using Xunit.Abstractions;
 namespace Headcount.Game.Tests.UI;
 
 /// <summary>The HUD and each panel, reached as a player reaches it, checked at a phone's, a laptop's and an old small screen's shape.</summary>
-[Collection("Game")]
 public sealed class LayoutTests(ITestOutputHelper log)
 {
     public const float Phone = 540f / 1080f, Wide = 1600f / 900f, Small = 320f / 480f;

@@ -28,7 +28,7 @@ public static class TutorialSetup
         card.rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 260), new Vector2(1100, 620));
         card.sceneObject.AddComponent<InGameScaler>();
         // The controls are the first exit's card; this one says what the run is for.
-        Caption(scene, card, "Fight the zombies out there,\nbring their heads back here\nand sell them for gold.", 76, new Vector2(0, 90), new Vector2(1000, 360));
+        Caption(scene, card, "Fight zombies out there,\nbring their heads back\nand sell them for gold.", 76, new Vector2(0, 90), new Vector2(1000, 360));
 
         var glow = Plain(scene, "Particle", card.transform, Setting.TrackOn with { a = 0.35f }, corner: 80);
         glow.rect.Place(new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(420, 190));
