@@ -99,6 +99,13 @@ public class UIMGR : Behaviour
     {
         var shopGroup = upGrade?.GetComponent<UiGroup>();
         if (shopGroup != null && !yieldToModals.Contains(shopGroup)) yieldToModals.Add(shopGroup);
+        // The side offers too: a tip or a panel over them would leave a button half covered and live.
+        foreach (var side in new[] { rouletteButn, crewSupportButn, BuffeRVButn, crewRevival })
+        {
+            if (side == null) continue;
+            var group = side.GetComponent<UiGroup>() ?? side.sceneObject.AddComponent<UiGroup>();
+            if (!yieldToModals.Contains(group)) yieldToModals.Add(group);
+        }
         modals.changed += YieldInput;
         YieldInput();
         IsTuto = scene.preferences?.GetInt(PrefKeys.FirstExitTutorialShown, 0) ?? 0;

@@ -45,7 +45,7 @@ public sealed class LayoutTests(ITestOutputHelper log)
         {
             Screen.aspect = aspect;
             Reach(g, view);
-            var found = LayoutCheck.Run(g.scene, PopUps).Where(line => !Deferred(view, line)).ToList();
+            var found = LayoutCheck.Run(g.scene, PopUps).ToList();
             foreach (var line in found) log.WriteLine(line);
             Assert.True(found.Count == 0, $"{view} at {aspect:0.###}:\n" + string.Join('\n', found));
         }
@@ -54,12 +54,6 @@ public sealed class LayoutTests(ITestOutputHelper log)
             Screen.aspect = Phone;
         }
     }
-
-    // The first-play tip crosses the wheel's side button, which the start shelter slides in, on
-    // screens narrower than a laptop's: clear of it, the card would hide the survivor it tells how to
-    // walk. Left to the rework of the tips; everything else on that screen is still checked.
-    private static bool Deferred(string view, string line) =>
-        view == "first play tip" && line.Contains("RouletteButn") && line.Contains("FirstTutorial");
 
     // Damage numbers and flying coins rise over whatever is there, and are gone in a moment.
     private static bool PopUps(SceneObject o) => o.name == "Pop-ups";
