@@ -43,13 +43,10 @@ public static class Program
         if (DataFolder.IsSystemPlace(options.dataDir, Environment.GetEnvironmentVariable))
             DataFolder.MoveFromOldPlace(DataFolder.OldPlace(DataFolder.current, Environment.GetEnvironmentVariable,
                 Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)), dataFolder, Console.Error);
-        try
+        // The folder holds the player's ids and save: another user's, or one others may write, is not used.
+        if (DataFolder.Prepare(dataFolder, Environment.GetEnvironmentVariable(DataFolder.AcceptSharedVariable) == "1") is string why)
         {
-            Directory.CreateDirectory(dataFolder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Cannot use the data folder {dataFolder}: {e.Message}");
+            Console.Error.WriteLine($"Cannot use the data folder {dataFolder}: {why}.");
             return 1;
         }
 

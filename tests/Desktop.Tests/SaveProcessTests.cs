@@ -176,7 +176,7 @@ public sealed class SaveProcessTests : IDisposable
         }
     }
 
-    private static bool Mount(string at) => RunTool("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", at);
+    private static bool Mount(string at) => RunTool("mount", "-t", "tmpfs", "-o", "size=64k,mode=0700", "tmpfs", at);
 
     private static void Unmount(string at) => RunTool("umount", at);
 

@@ -82,7 +82,11 @@ public sealed class Analytics
         {
             var dir = Path.GetDirectoryName(_path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            using var file = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            // Appended through a link, the events would land at the end of whatever file it names.
+            if (RegularFile.IsLink(_path)) throw new NotRegularFileException(_path);
+            var options = TextFiles.OwnerOnly(FileMode.Append, FileAccess.Write);
+            options.Share = FileShare.Read;
+            using var file = new FileStream(_path, options);
             buffer.Position = 0;
             buffer.CopyTo(file);
         }

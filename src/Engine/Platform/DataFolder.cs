@@ -72,10 +72,21 @@ public static partial class DataFolder
     {
         var path = Path.Combine(folder, LockFileName);
         handle = null;
+        // Opened through a link, the lock would empty whatever file the link names.
+        if (RegularFile.IsLink(path))
+        {
+            var aside = TextFiles.MoveAside(path);
+            Console.Error.WriteLine(aside != null
+                ? $"{path} was a link; moved it to {aside} and made the lock anew."
+                : $"{path} is a link and cannot be moved aside; not taking the lock through it.");
+            if (aside == null) return LockResult.Unavailable;
+        }
         try
         {
             // Unbuffered: a pid the disk refused must not wait in a buffer to fail again when the lock closes.
-            handle = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
+            var options = TextFiles.OwnerOnly(FileMode.OpenOrCreate, FileAccess.ReadWrite);
+            options.BufferSize = 0;
+            handle = new FileStream(path, options);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         if (handle != null)

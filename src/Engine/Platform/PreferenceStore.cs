@@ -64,7 +64,7 @@ public sealed class PreferenceStore
     private void WrongType(string key, string wanted, string used)
     {
         if (!(_wrongTyped ??= new()).Add(key)) return;
-        Console.Error.WriteLine($"{_path ?? FileName}: \"{key}\" does not hold {wanted}; using {used}.");
+        Console.Error.WriteLine($"{_path ?? FileName}: \"{TextFiles.Printable(key)}\" does not hold {wanted}; using {used}.");
         KeepCopy();
     }
 
@@ -217,7 +217,7 @@ public sealed class PreferenceStore
                         _values[name] = member.Value.GetString()!;
                         break;
                     default:
-                        Console.Error.WriteLine($"{_path}: ignoring \"{name}\", which is neither a 32-bit integer nor a string.");
+                        Console.Error.WriteLine($"{_path}: ignoring \"{TextFiles.Printable(name)}\", which is neither a 32-bit integer nor a string.");
                         skipped.Add(name);
                         break;
                 }

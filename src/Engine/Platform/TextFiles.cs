@@ -67,7 +67,7 @@ public static class TextFiles
         var temp = $"{full}.tmp-{Environment.ProcessId}-{Guid.NewGuid():N}";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temp, OwnerOnly(FileMode.CreateNew, FileAccess.Write)))
             {
                 var bytes = Utf8.GetBytes(text);
                 stream.Write(bytes, 0, bytes.Length);
@@ -92,15 +92,52 @@ public static class TextFiles
     {
         try
         {
-            foreach (var temp in Directory.EnumerateFiles(folder, "*.tmp-*")) TryDelete(temp);
+            // Only the names this writer makes (the file's name, a pid, 32 hex digits), and only plain
+            // files: a player's own "notes.tmp-old.txt" in the folder is not ours to delete.
+            foreach (var temp in Directory.EnumerateFiles(folder, "*.tmp-*"))
+            {
+                if (!OwnTemporary.IsMatch(Path.GetFileName(temp))) continue;
+                var info = new FileInfo(temp);
+                if (info.LinkTarget != null || (info.Attributes & (FileAttributes.Directory | FileAttributes.Device | FileAttributes.ReparsePoint)) != 0) continue;
+                TryDelete(temp);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private static readonly System.Text.RegularExpressions.Regex OwnTemporary =
+        new(@"^.+\.tmp-\d+-[0-9a-f]{32}$", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+
+    /// <summary>Options for a file only its owner may read and write (0600 where the system has modes).</summary>
+    public static FileStreamOptions OwnerOnly(FileMode mode, FileAccess access)
+    {
+        var options = new FileStreamOptions { Mode = mode, Access = access, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows() && mode is FileMode.CreateNew or FileMode.Create or FileMode.OpenOrCreate or FileMode.Append)
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        return options;
+    }
+
+    /// <summary>Text from a file, safe to print: control characters (a terminal's escape sequences) are written as \uXXXX.</summary>
+    public static string Printable(string text)
+    {
+        bool clean = true;
+        foreach (char c in text)
+            if (char.IsControl(c)) { clean = false; break; }
+        if (clean) return text;
+        var b = new StringBuilder(text.Length + 8);
+        foreach (char c in text)
+        {
+            if (char.IsControl(c)) b.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
+            else b.Append(c);
+        }
+        return b.ToString();
     }
 
     /// <summary>Moves an unreadable file aside as <c>NAME.bad-TIME</c> so nothing is lost; returns the new path.</summary>
     public static string? MoveAside(string path)
     {
-        if (!File.Exists(path)) return null;
+        // A link goes aside itself (a rename never touches what it names), a dangling one too.
+        if (!File.Exists(path) && !RegularFile.IsLink(path)) return null;
         var target = AsideName(path);
         try
         {

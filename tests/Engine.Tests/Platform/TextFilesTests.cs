@@ -47,7 +47,7 @@ public sealed class TextFilesTests : IDisposable
         Assert.Equal("two", File.ReadAllText(path, Encoding.UTF8));
         Assert.Equal([path], Directory.GetFiles(_dir));
 
-        File.WriteAllText(path + ".tmp-123-abc", "half");
+        File.WriteAllText(path + ".tmp-123-" + Guid.NewGuid().ToString("N"), "half");
         TextFiles.RemoveTemporaries(_dir);
         Assert.Equal([path], Directory.GetFiles(_dir));
     }
