@@ -15,6 +15,9 @@ public class Accessor
     /// <summary>The setting that names another base address.</summary>
     public const string BaseSetting = "report_base_address";
 
+    /// <summary>For testing only: lets the report go to plain http on this machine's loopback.</summary>
+    public const string LoopbackSetting = "report_allow_loopback";
+
     public int RETRY_THRESHOLD;
     public string url;
     public string lastAccess = "PREF_LAST_ACCESS_DATE";
@@ -40,7 +43,13 @@ public class Accessor
         _referrer = referrer;
         bool phone = platform.device.platform is PlatformKind.Android or PlatformKind.IPhone;
         RETRY_THRESHOLD = phone ? 10 : 1;
-        url = ReportUrl(platform.device.platform, platform.settings.GetString(BaseSetting, ""));
+        url = ReportUrl(platform.device.platform, platform.settings.GetString(BaseSetting, ""), platform.settings.GetBool(LoopbackSetting, false), out var why);
+        // Said once for a player, not at every start.
+        if (why != null && prefs.GetInt(NotSentSaid, 0) == 0)
+        {
+            Console.Error.WriteLine(why);
+            prefs.SetInt(NotSentSaid, 1);
+        }
     }
 
     public string CountryCode => _platform.device.region;
@@ -126,22 +135,33 @@ public class Accessor
     /// address, or to the base address the settings name. A base that is not an http(s) address is
     /// refused with a line on standard error; a phone without one reports nowhere.
     /// </summary>
-    public static string ReportUrl(PlatformKind platform, string configuredBase)
+    /// <summary>
+    /// The report's address: an https base configured on purpose; plain http only to this machine's
+    /// loopback, and only when <paramref name="allowLoopback"/> says so for testing (any local user may
+    /// listen there, and the report carries the player's ids). Otherwise nothing is sent.
+    /// </summary>
+    public static string ReportUrl(PlatformKind platform, string configuredBase, bool allowLoopback = false) =>
+        ReportUrl(platform, configuredBase, allowLoopback, out _);
+
+    private const string NotSentSaid = "PREF_REPORT_NOT_SENT_SAID";
+
+    /// <summary>As above; <paramref name="why"/> tells why nothing is sent, else null.</summary>
+    public static string ReportUrl(PlatformKind platform, string configuredBase, bool allowLoopback, out string? why)
     {
+        why = null;
         bool phone = platform is PlatformKind.Android or PlatformKind.IPhone;
-        string fallback = phone ? "" : DevelopmentBase + ReportPath;
         if (configuredBase.Length == 0)
         {
-            if (phone) Console.Error.WriteLine($"Setting \"{BaseSetting}\" is not set; the access report is not sent.");
-            return fallback;
+            why = $"Setting \"{BaseSetting}\" is not set; the access report is not sent.";
+            return "";
         }
         bool ok = Uri.TryCreate(configuredBase, UriKind.Absolute, out var uri)
-            && (uri.Scheme == Uri.UriSchemeHttps || (!phone && uri.Scheme == Uri.UriSchemeHttp))
+            && (uri.Scheme == Uri.UriSchemeHttps || (!phone && allowLoopback && uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback))
             && string.IsNullOrEmpty(uri.Query) && string.IsNullOrEmpty(uri.Fragment) && string.IsNullOrEmpty(uri.UserInfo);
         if (!ok)
         {
-            Console.Error.WriteLine($"Setting \"{BaseSetting}\" is not an {(phone ? "https" : "http or https")} base address; {(fallback.Length == 0 ? "the access report is not sent" : "reporting to " + fallback)}.");
-            return fallback;
+            why = $"Setting \"{BaseSetting}\" is not an https base address{(phone ? "" : $" (plain http goes only to the loopback, with \"{LoopbackSetting}\" set for testing)")}; the access report is not sent.";
+            return "";
         }
         return configuredBase.TrimEnd('/') + ReportPath;
     }

@@ -29,6 +29,8 @@ public sealed class Settings
 
     public void Set(string key, double value) => _values[key] = JsonSerializer.SerializeToElement(value);
 
+    public void Set(string key, bool value) => _values[key] = JsonSerializer.SerializeToElement(value);
+
     public bool Has(string key) => _values.ContainsKey(key);
 
     public string GetString(string key, string defaultValue)

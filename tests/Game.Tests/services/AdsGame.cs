@@ -17,6 +17,9 @@ public sealed class AdsGame : IDisposable
     public const string BannerUnit = "00112233445566aa";
     public const float Frame = 0.5f;
 
+    /// <summary>Where the report of these games goes (a recording poster stands in for the network).</summary>
+    public const string ReportBase = "https://reports.example";
+
     public AdsGame(float interval = 2f, Action<PreferenceStore>? prefs = null, Func<MainThreadQueue, IFormPoster>? httpFor = null, AdNetworkTimings? timings = null)
     {
         var settings = Settings.Empty;
@@ -25,6 +28,7 @@ public sealed class AdsGame : IDisposable
         settings.Set(AdsSetup.RewardedUnitSetting, RewardedUnit);
         settings.Set(AdsSetup.BannerUnitSetting, BannerUnit);
         settings.Set(AdsSetup.IntervalSetting, interval);
+        settings.Set(Orvinta.Accessor.BaseSetting, ReportBase);
         var queue = new MainThreadQueue();
         var offline = PlatformServices.Offline(settings: settings);
         platform = new PlatformServices(offline.device, offline.clock, offline.log, queue,

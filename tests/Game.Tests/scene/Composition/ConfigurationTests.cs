@@ -92,12 +92,12 @@ public sealed class ConfigurationTests : IDisposable
     [InlineData("\"ftp://127.0.0.1:21\"")]
     [InlineData("\"http://user:pw@127.0.0.1:4000\"")]
     [InlineData("[\"http://127.0.0.1:4000\"]")]
-    public void A_report_address_that_is_not_http_reports_to_the_loopback_default(string value)
+    public void A_report_address_that_is_not_https_sends_nothing(string value)
     {
         var (game, errors) = Start($"\"{Accessor.BaseSetting}\": {value}");
         using (game)
         {
-            Assert.Equal(Accessor.DevelopmentBase + Accessor.ReportPath, Orvinta.Pulsekeep.accessor!.url);
+            Assert.Equal("", Orvinta.Pulsekeep.accessor!.url);
             Assert.Contains($"\"{Accessor.BaseSetting}\"", errors);
         }
     }

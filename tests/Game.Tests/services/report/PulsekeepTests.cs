@@ -48,6 +48,7 @@ public sealed class PulsekeepTests : IDisposable
         _http?.Dispose();
         var settings = Settings.Empty;
         settings.Set(Accessor.BaseSetting, baseAddress ?? (port is int p ? $"http://127.0.0.1:{p}" : _server.baseAddress));
+        settings.Set(Accessor.LoopbackSetting, true);
         var queue = new MainThreadQueue();
         var device = new DeviceInfo(DeviceId, region: "KR") { advertisingId = advertisingId, trackingAllowed = trackingAllowed };
         // Short, so an endpoint that never answers ends the test soon.
@@ -228,13 +229,17 @@ public sealed class PulsekeepTests : IDisposable
         Assert.True(_prefs.HasKey("PREF_LAST_ACCESS_DATE"));
     }
 
+    // Nothing goes to a default: a loopback port any local user may listen on would hear the player's ids.
     [Theory]
-    [InlineData(PlatformKind.Desktop, "", "http://127.0.0.1:3000/client/access")]
-    [InlineData(PlatformKind.Desktop, "http://127.0.0.1:4100/", "http://127.0.0.1:4100/client/access")]
-    [InlineData(PlatformKind.Desktop, "ftp://reports.example", "http://127.0.0.1:3000/client/access")]
-    [InlineData(PlatformKind.Android, "https://reports.example", "https://reports.example/client/access")]
-    [InlineData(PlatformKind.IPhone, "http://reports.example", "")]
-    [InlineData(PlatformKind.Android, "", "")]
-    public void The_report_goes_only_to_the_configured_address(PlatformKind platform, string configured, string url) =>
-        Assert.Equal(url, Accessor.ReportUrl(platform, configured));
+    [InlineData(PlatformKind.Desktop, "", false, "")]
+    [InlineData(PlatformKind.Desktop, "https://reports.example/", false, "https://reports.example/client/access")]
+    [InlineData(PlatformKind.Desktop, "http://127.0.0.1:4100/", false, "")]
+    [InlineData(PlatformKind.Desktop, "http://127.0.0.1:4100/", true, "http://127.0.0.1:4100/client/access")]
+    [InlineData(PlatformKind.Desktop, "http://reports.example", true, "")]
+    [InlineData(PlatformKind.Desktop, "ftp://reports.example", true, "")]
+    [InlineData(PlatformKind.Android, "https://reports.example", false, "https://reports.example/client/access")]
+    [InlineData(PlatformKind.IPhone, "http://127.0.0.1:4100", true, "")]
+    [InlineData(PlatformKind.Android, "", false, "")]
+    public void The_report_goes_only_to_an_address_configured_on_purpose(PlatformKind platform, string configured, bool loopback, string url) =>
+        Assert.Equal(url, Accessor.ReportUrl(platform, configured, loopback));
 }

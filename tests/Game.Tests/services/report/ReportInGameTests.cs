@@ -27,7 +27,7 @@ public sealed class ReportInGameTests
         g.Step(3);
 
         var (url, form) = Assert.Single(poster!.posts);
-        Assert.Equal("http://127.0.0.1:3000/client/access", url);
+        Assert.Equal(AdsGame.ReportBase + Accessor.ReportPath, url);
         Assert.Equal(g.network.userId, form.Single(f => f.Key == "cuid").Value);
         Assert.Equal(g.scene.preferences!.GetString("PREF_IDCU", ""), g.network.userId);
         Assert.Equal(["[PULSEKEEP] INIT", "[PULSEKEEP] SUCCESSFUL: 200"], g.platform.log.lines);
