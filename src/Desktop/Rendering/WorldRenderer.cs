@@ -205,7 +205,7 @@ public sealed partial class WorldRenderer : IDisposable
         var eye = camera.transform.position;
         float tanHalfFov = MathF.Tan(camera.fieldOfView * 0.5f * EulerMath.Deg2Rad);
         mayCoarsen &= quality == RenderQuality.Low;
-        PlanAll(scene, mayCoarsen);
+        PlanAll(scene);
         foreach (var batch in _batches) batch.count = 0;
         _collectedCount = 0;
         _blobCount = 0;
@@ -348,8 +348,9 @@ public sealed partial class WorldRenderer : IDisposable
     /// Plans for every solid the scene holds, shown yet or not, whenever it holds new ones: a plan
     /// made when its solid first comes into view would be an allocation in the middle of a fight.
     /// </summary>
-    private void PlanAll(Scene scene, bool mayCoarsen)
+    private void PlanAll(Scene scene)
     {
+        bool mayCoarsen = quality == RenderQuality.Low;
         var renderers = scene.renderers;
         if (scene == _planned && renderers.Count == _plannedCount) return;
         _planned = scene;
