@@ -91,15 +91,25 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    // Lit: by light count, spot cones and fog; unlit: by fog; emissive: one.
-    private readonly Variant?[] _lit = new Variant?[(MaxLights + 1) * 4];
-    private readonly Variant?[] _unlit = new Variant?[2];
-    private Variant? _emissive;
+    // Lit: by light count, spot cones and fog; unlit: by fog; emissive: one. All made up front, each
+    // compiled when first drawn with: a variant first needed mid-fight then allocates nothing.
+    private readonly Variant[] _lit = new Variant[(MaxLights + 1) * 4];
+    private readonly Variant[] _unlit = new Variant[2];
+    private readonly Variant _emissive;
     private FrameLighting _frame;
     private Matrix4x4 _viewProjection;
     private int _frameNumber;
 
-    public LitShader() => valid = For(Shading.Lit, 0, false).valid && For(Shading.Emissive, 0, false).valid;
+    public LitShader()
+    {
+        for (int lights = 0; lights <= MaxLights; lights++)
+            for (int kind = 0; kind < 4; kind++)
+                _lit[lights * 4 + kind] = new Variant(Shading.Lit, lights, spots: (kind & 2) != 0, fog: (kind & 1) != 0);
+        _unlit[0] = new Variant(Shading.Unlit, 0, false, false);
+        _unlit[1] = new Variant(Shading.Unlit, 0, false, true);
+        _emissive = new Variant(Shading.Emissive, 0, false, false);
+        valid = For(Shading.Lit, 0, false).Compiled() && _emissive.Compiled();
+    }
 
     public bool valid { get; }
 
@@ -119,6 +129,7 @@ internal sealed class LitShader : IDisposable
     public unsafe uint Use(Shading shading, int lights, bool spots, in LightSet set, Engine.Core.Color color, float emission)
     {
         var variant = For(shading, lights, spots);
+        variant.Compiled();
         Rlgl.EnableShader(variant.shader.Id);
         if (variant.frameNumber != _frameNumber)
         {
@@ -137,23 +148,19 @@ internal sealed class LitShader : IDisposable
         bool fog = _frame.fog;
         switch (shading)
         {
-            case Shading.Emissive: return _emissive ??= new Variant(Shading.Emissive, 0, false, false);
-            case Shading.Unlit: return _unlit[fog ? 1 : 0] ??= new Variant(Shading.Unlit, 0, false, fog);
+            case Shading.Emissive: return _emissive;
+            case Shading.Unlit: return _unlit[fog ? 1 : 0];
             default:
                 spots &= lights > 0;
-                int slot = lights * 4 + (spots ? 2 : 0) + (fog ? 1 : 0);
-                return _lit[slot] ??= new Variant(Shading.Lit, lights, spots, fog);
+                return _lit[lights * 4 + (spots ? 2 : 0) + (fog ? 1 : 0)];
         }
     }
 
     public void Dispose()
     {
-        foreach (var v in _lit) v?.Dispose();
-        foreach (var v in _unlit) v?.Dispose();
-        _emissive?.Dispose();
-        Array.Clear(_lit);
-        Array.Clear(_unlit);
-        _emissive = null;
+        foreach (var v in _lit) v.Dispose();
+        foreach (var v in _unlit) v.Dispose();
+        _emissive.Dispose();
     }
 
     /// <summary>
@@ -177,22 +184,31 @@ internal sealed class LitShader : IDisposable
 
     private sealed class Variant : IDisposable
     {
-        public readonly Shader shader;
-        public readonly bool valid;
+        private readonly string _source;
+        private bool _compiled;
+        public Shader shader;
+        public bool valid;
         public int frameNumber = -1;
-        public readonly int colDiffuse, emission;
-        private readonly int _viewProjection, _viewPos, _sunDir, _sunColor, _ambientSky, _ambientGround,
+        public int colDiffuse, emission;
+        private int _viewProjection, _viewPos, _sunDir, _sunColor, _ambientSky, _ambientGround,
             _fogColor, _fogLine, _lightPos, _lightColor, _lightDir;
 
         public Variant(Shading shading, int lights, bool spots, bool fog)
         {
-            var defines = "#version 330\n" + shading switch
+            _source = "#version 330\n" + shading switch
             {
                 Shading.Emissive => "#define EMISSIVE\n",
                 Shading.Unlit => "",
                 _ => "#define LIT\n",
-            } + $"#define LIGHTS {lights}\n" + (spots ? "#define SPOTS\n" : "") + (fog ? "#define FOG\n" : "");
-            shader = Raylib.LoadShaderFromMemory(VertexSource, defines + FragmentSource);
+            } + $"#define LIGHTS {lights}\n" + (spots ? "#define SPOTS\n" : "") + (fog ? "#define FOG\n" : "") + FragmentSource;
+        }
+
+        /// <summary>Compiles the variant the first time; answers whether it compiled.</summary>
+        public bool Compiled()
+        {
+            if (_compiled) return valid;
+            _compiled = true;
+            shader = Raylib.LoadShaderFromMemory(VertexSource, _source);
             valid = shader.Id != Rlgl.GetShaderIdDefault() && Raylib.IsShaderValid(shader);
             _viewProjection = Raylib.GetShaderLocation(shader, "viewProjection");
             colDiffuse = Raylib.GetShaderLocation(shader, "colDiffuse");
@@ -207,6 +223,7 @@ internal sealed class LitShader : IDisposable
             _lightPos = Raylib.GetShaderLocation(shader, "lightPos");
             _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
             _lightDir = Raylib.GetShaderLocation(shader, "lightDir");
+            return valid;
         }
 
         /// <summary>With this variant's shader bound.</summary>
@@ -239,6 +256,10 @@ internal sealed class LitShader : IDisposable
                 fixed (Vector4* directions = set.directions) Rlgl.SetUniform(_lightDir, directions, (int)ShaderUniformDataType.Vec4, count);
         }
 
-        public void Dispose() => Raylib.UnloadShader(shader);
+        public void Dispose()
+        {
+            if (_compiled && shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(shader);
+            _compiled = false;
+        }
     }
 }
