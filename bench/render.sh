@@ -1,9 +1,12 @@
 #!/usr/bin/env bash
 # Whole frames under the machine's GL at the game's window size: the bonus stage, a fight with each
 # boss kind and the 500-model, 2,000-particle scene, each played for a few seconds with
-# --bench-render (uncapped), one after the other under one X server.
+# --bench-render (uncapped), one after the other under one X server tall enough for a 1080x2160 window.
 #   bench/render.sh [SECONDS] [-- EXTRA HEADCOUNT ARGS]      (default 10 s a scene)
-# RENDER_EXE=path times an executable already built instead of publishing one.
+#   bench/render.sh 10 -- --size 1080x2160                  (a larger window)
+# RENDER_EXE=path times an executable already built instead of publishing one; LP_NUM_THREADS=4
+# holds Mesa's software GL to four rasterising threads. "bytes/draw" is what the world's draw
+# allocated on the main thread, on average; "view" the rows the 3D view drew at in the last frame.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 seconds=${1:-10}
@@ -12,7 +15,7 @@ shift || true
 extra=("$@")
 
 if [ -z "${DISPLAY:-}" ]; then
-  exec xvfb-run -a -s "-screen 0 1280x1200x24" "$0" "$seconds" -- "${extra[@]}"
+  exec xvfb-run -a -s "-screen 0 1280x2400x24" "$0" "$seconds" -- "${extra[@]}"
 fi
 
 work=$(mktemp -d /tmp/headcount-render.XXXXXX)
@@ -25,7 +28,7 @@ fi
 
 scenes=("bonus-test" "boss-test --day 0" "boss-test --day 1" "boss-test --day 2" "boss-test --day 3" "boss-test --day 4" "world-bench")
 names=("bonus stage" "boss grand" "boss pierrot" "boss poison" "boss rabbit" "boss ruckby" "world-bench")
-printf '%-14s %12s %12s %10s  %s\n' scene "median ms" "95th ms" "draw CPU" "last frame"
+printf '%-14s %10s %10s %9s %11s %6s  %s\n' scene "median ms" "95th ms" "draw CPU" "bytes/draw" view "last frame"
 for i in "${!scenes[@]}"; do
   read -r -a args <<< "${scenes[$i]}"
   line=$("$exe" --data-dir "$work/data-$i" --scene "${args[@]}" --seconds "$seconds" --bench-render "${extra[@]}" 2>&1 | grep "world renderer" || true)
@@ -35,5 +38,8 @@ for i in "${!scenes[@]}"; do
   p95=$(sed -E 's/.*95th percentile ([0-9.]+) ms.*/\1/' <<< "${whole%%;*}")
   cpu=${line#*own thread\'s CPU }
   cpu=$(sed -E 's/.*median ([0-9.]+) ms.*/\1/' <<< "${cpu%%;*}")
-  printf '%-14s %12s %12s %10s  %s\n' "${names[$i]}" "$median" "$p95" "$cpu" "${line##*last frame }"
+  bytes=$(sed -E 's/.* ([0-9]+) bytes allocated per draw.*/\1/' <<< "$line")
+  last=${line##*last frame }
+  view=$(grep -oE 'view [0-9]+' <<< "$last" | grep -oE '[0-9]+' || echo -)
+  printf '%-14s %10s %10s %9s %11s %6s  %s\n' "${names[$i]}" "$median" "$p95" "$cpu" "$bytes" "$view" "${last%, view*}"
 done

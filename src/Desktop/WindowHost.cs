@@ -3,6 +3,7 @@ using Headcount.Desktop.Audio;
 using Headcount.Desktop.Input;
 using Headcount.Desktop.Rendering;
 using Raylib_cs;
+using Headcount.Engine.Platform;
 using RlColor = Raylib_cs.Color;
 using Headcount.Engine.Audio;
 using Headcount.Engine.Core;
@@ -70,7 +71,7 @@ public sealed class WindowHost
             Console.Error.WriteLine("Could not open a window; try --headless.");
             return 1;
         }
-        quality = SayQuality(quality, softwareExpected);
+        quality = SayQuality(quality, softwareExpected, out bool software);
         WindowIcon.Apply();
         // Esc belongs to the game's settings panel, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -80,7 +81,16 @@ public sealed class WindowHost
         var director = building.GetAwaiter().GetResult();
         var scene = director.active!;
         var audio = new RaylibAudio();
-        var world = new WorldRenderer(timing: _options.benchRender) { quality = quality };
+        var viewScale = new ViewScale(software);
+        var world = new WorldRenderer(timing: _options.benchRender)
+        {
+            quality = quality,
+            viewSize = (w, h) =>
+            {
+                viewScale.Fit(w, h);
+                return viewScale.size;
+            },
+        };
         var ui = new UiRenderer();
         world.targetTextures = ui.NativeTexture;
         var input = new DesktopInput();
@@ -89,6 +99,7 @@ public sealed class WindowHost
         var sponsor = new SponsorBreak();
         var clock = Stopwatch.StartNew();
         int targetFps = -2;
+        double frameBudget = 0;
         bool focused = true;
         bool minimised = false;
         bool resumed = false;
@@ -104,8 +115,11 @@ public sealed class WindowHost
             {
                 targetFps = scene.clock.targetFrameRate;
                 // Measured frames run uncapped: their time is what they cost, not the wait for the next.
-                Raylib.SetTargetFPS(targetFps > 0 && !_options.benchRender ? targetFps : 0);
+                frameBudget = targetFps > 0 && !_options.benchRender ? 1.0 / targetFps : 0;
+                // The wait is ours, after the frame, so the view's scale sees what a frame costs without it.
+                Raylib.SetTargetFPS(0);
             }
+            var frameStart = clock.Elapsed.TotalSeconds;
             bool nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused) scene.SetFocus(focused = nowFocused);
             bool nowMinimised = Raylib.IsWindowMinimized();
@@ -139,12 +153,15 @@ public sealed class WindowHost
             bool last = (_options.frames is int n && frame >= n) || (stopAfter is double s && clock.Elapsed.TotalSeconds >= s);
 
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(new RlColor(24, 28, 34, 255));
             world.kick = haptics.Offset(dt);
-            world.Draw(scene);
+            // The view covers the window; clearing it first as well would fill every pixel twice.
+            if (!world.Draw(scene)) Raylib.ClearBackground(new RlColor(24, 28, 34, 255));
             ui.Draw(scene);
             sponsor.Draw(scene.platform.ads, ui.font);
             Raylib.EndDrawing();
+            double cost = clock.Elapsed.TotalSeconds - frameStart;
+            viewScale.Frame(cost * 1000.0);
+            if (cost < frameBudget) Raylib.WaitTime(frameBudget - cost);
             audio.Update(scene);
             if (input.screenshotRequested) SaveScreenshot(Path.Combine(_dataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
 
@@ -169,14 +186,15 @@ public sealed class WindowHost
     /// Checks the guess against the GL's own name and says once what was chosen. A software GL the
     /// guess missed still gets the particle budget; its multisampling is already set for this run.
     /// </summary>
-    private RenderQuality SayQuality(RenderQuality quality, bool softwareExpected)
+    private RenderQuality SayQuality(RenderQuality quality, bool softwareExpected, out bool software)
     {
         string? renderer = GlCalls.RendererName();
-        bool software = renderer != null ? RenderQualityChoice.IsSoftware(renderer) : softwareExpected;
+        software = renderer != null ? RenderQualityChoice.IsSoftware(renderer) : softwareExpected;
         if (_options.quality != null || !software) return quality;
         Console.Error.WriteLine(
             $"The GL renderer ({renderer ?? "unknown"}) draws in software: low quality, no multisampling, at most " +
-            $"{RenderQualityChoice.LowParticleBudget} particles a frame and coarse far solids (--quality high overrides).");
+            $"{RenderQualityChoice.LowParticleBudget} particles a frame, coarse far solids and the 3D view at fewer pixels when frames run late " +
+            "(--quality high overrides all but the last).");
         return RenderQuality.Low;
     }
 
@@ -185,6 +203,12 @@ public sealed class WindowHost
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        // raylib's own write follows a link at the name: a link planted there is not written through.
+        if (RegularFile.IsLink(full))
+        {
+            Console.Error.WriteLine($"Not writing the screenshot {full}: a link stands at that name.");
+            return;
+        }
         var image = Raylib.LoadImageFromScreen();
         if (!Raylib.ExportImage(image, full)) Console.Error.WriteLine($"Could not write the screenshot {full}.");
         Raylib.UnloadImage(image);

@@ -22,6 +22,20 @@ internal static class GameProcess
 
     public static Result Run(bool window, TimeSpan timeout, params string[] args) => Run(window, timeout, null, args);
 
+    /// <summary>Whether a window can have an X server of its own size (<see cref="RunOnScreen"/>).</summary>
+    public static bool CanOpenScreens => FindOnPath("xvfb-run") != null;
+
+    /// <summary>Runs to the end in a window on an X server of its own, <paramref name="screen"/> (WIDTHxHEIGHT) large.</summary>
+    public static Result RunOnScreen(string screen, TimeSpan timeout, params string[] args)
+    {
+        // A display number of its own, clear of the ones "xvfb-run -a" hunts through from 99 up, so
+        // it cannot race another test's server for one.
+        int display = 400 + Environment.ProcessId % 300;
+        while (File.Exists($"/tmp/.X{display}-lock")) display++;
+        using var running = Start(true, null, (screen, display), args);
+        return running.WaitForExit(timeout);
+    }
+
     /// <summary>Runs to the end; <paramref name="environment"/> sets variables, a null value removes one.</summary>
     public static Result Run(bool window, TimeSpan timeout, IDictionary<string, string?>? environment, params string[] args)
     {
@@ -73,7 +87,10 @@ internal static class GameProcess
         private static extern int kill(int pid, int sig);
     }
 
-    public static Running Start(bool window, IDictionary<string, string?>? environment, params string[] args)
+    public static Running Start(bool window, IDictionary<string, string?>? environment, params string[] args) =>
+        Start(window, environment, null, args);
+
+    private static Running Start(bool window, IDictionary<string, string?>? environment, (string size, int display)? screen, params string[] args)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (environment != null)
@@ -84,10 +101,11 @@ internal static class GameProcess
             }
         var exe = Executable;
         bool viaDotnet = exe.EndsWith(".dll", StringComparison.Ordinal);
-        if (window && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !(environment?.ContainsKey("DISPLAY") ?? false))
+        if (screen != null || window && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !(environment?.ContainsKey("DISPLAY") ?? false))
         {
             psi.FileName = FindOnPath("xvfb-run")!;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1200x24" }) psi.ArgumentList.Add(a);
+            var server = screen is { } own ? new[] { "-n", own.display.ToString(), "-s", $"-screen 0 {own.size}x24" } : new[] { "-a", "-s", "-screen 0 1280x1200x24" };
+            foreach (var a in server) psi.ArgumentList.Add(a);
             if (viaDotnet) psi.ArgumentList.Add("dotnet");
             psi.ArgumentList.Add(exe);
         }

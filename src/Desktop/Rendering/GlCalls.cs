@@ -41,6 +41,24 @@ internal static class GlCalls
         }
     }
 
+    /// <summary>Gives a texture new storage (level 0, no data) laid out as the client's BGRA bytes.</summary>
+    public static bool StoreAsBgra(uint texture, int width, int height)
+    {
+        try
+        {
+            glBindTexture(0x0DE1, texture);
+            glTexImage2D(0x0DE1, 0, 0x8058, width, height, 0, 0x80E1, 0x1401, IntPtr.Zero);
+            glBindTexture(0x0DE1, 0);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    [DllImport(Library)] private static extern void glBindTexture(uint target, uint texture);
+    [DllImport(Library)] private static extern void glTexImage2D(uint target, int level, int internalFormat, int width, int height, int border, uint format, uint type, IntPtr data);
     [DllImport(Library)] private static extern IntPtr glGetString(uint name);
     [DllImport(Library)] private static extern void glFlush();
 }

@@ -1,144 +1,173 @@
 using System.Numerics;
 using Raylib_cs;
+using Headcount.Engine.Rendering;
 
 namespace Headcount.Desktop.Rendering;
 
 /// <summary>
 /// The solids' shader: flat faces (normals from screen derivatives, so every mesh looks faceted),
 /// a hemisphere ambient, one sun, up to eight point and spot lights, fog by distance; emissive
-/// materials glow unlit and unfogged. Built for each number of lights, its loop fixed at that count:
-/// a software GL shades a loop over a uniform count several times slower, even with no lights at all.
-/// Each count comes with per-instance transforms for <see cref="Raylib.DrawMeshInstanced"/> and with a
-/// model matrix for <see cref="Raylib.DrawMesh"/>; each is compiled when first drawn with.
+/// materials glow unlit and unfogged. A software GL runs every branch of a fragment shader on every
+/// pixel and a loop over a uniform count several times slower than a fixed one, so each variant is
+/// built for one shading, one number of lights, with or without spot cones and with or without fog,
+/// and holds nothing it does not use. Every variant draws instances: their transforms come from
+/// <see cref="InstanceBuffer"/>, each compiled when first drawn with.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
     public const int MaxLights = 8;
 
+    /// <summary>Where the instance transform's four columns go: clear of the locations raylib binds to its own attributes.</summary>
+    public const int InstanceLocation = 12;
+
     private const string VertexSource = """
+        #version 330
         in vec3 vertexPosition;
-        uniform mat4 mvp;
-        #ifdef INSTANCED
-        in mat4 instanceTransform;
-        #else
-        uniform mat4 matModel;
-        #endif
+        layout(location = 12) in mat4 instanceTransform;
+        uniform mat4 viewProjection;
         out vec3 fragPosition;
         void main()
         {
-        #ifdef INSTANCED
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            gl_Position = mvp * world;
-        #else
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        #endif
+            gl_Position = viewProjection * world;
             fragPosition = world.xyz;
         }
         """;
 
+    // Lights come as position and 1/range² (w), colour times intensity, direction and cosine of the cone.
     private const string FragmentSource = """
         in vec3 fragPosition;
         out vec4 finalColor;
         uniform vec4 colDiffuse;
-        uniform int shading;
         uniform float emission;
         uniform vec3 viewPos;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
-        uniform vec4 fogColor;
-        uniform vec2 fogRange;
-        uniform vec4 lightPos[LIGHT_SLOTS];
-        uniform vec4 lightColor[LIGHT_SLOTS];
-        uniform vec4 lightDir[LIGHT_SLOTS];
+        uniform vec3 fogColor;
+        uniform vec2 fogLine;
+        #if LIGHTS > 0
+        uniform vec4 lightPos[LIGHTS];
+        uniform vec3 lightColor[LIGHTS];
+        #ifdef SPOTS
+        uniform vec4 lightDir[LIGHTS];
+        #endif
+        #endif
         void main()
         {
-            vec3 base = colDiffuse.rgb;
-            if (shading == 2) { finalColor = vec4(base * emission, colDiffuse.a); return; }
-            vec3 toEye = viewPos - fragPosition;
-            vec3 color = base;
-            if (shading == 0)
+        #ifdef EMISSIVE
+            finalColor = vec4(colDiffuse.rgb * emission, colDiffuse.a);
+        #else
+            vec3 color = colDiffuse.rgb;
+        #ifdef LIT
+            vec3 n = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
+            if (dot(n, viewPos - fragPosition) < 0.0) n = -n;
+            vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * max(dot(n, sunDir), 0.0);
+        #if LIGHTS > 0
+            for (int i = 0; i < LIGHTS; i++)
             {
-                vec3 n = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
-                if (dot(n, toEye) < 0.0) n = -n;
-                vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-                light += sunColor * max(dot(n, sunDir), 0.0);
-                for (int i = 0; i < LIGHTS; i++)
-                {
-                    vec3 toLight = lightPos[i].xyz - fragPosition;
-                    float d = length(toLight);
-                    vec3 l = toLight / max(d, 1e-4);
-                    float fall = clamp(1.0 - d * d / (lightPos[i].w * lightPos[i].w), 0.0, 1.0);
-                    fall *= fall;
-                    if (lightColor[i].w > 0.5)
-                    {
-                        float c = dot(-l, lightDir[i].xyz);
-                        fall *= smoothstep(lightDir[i].w, mix(lightDir[i].w, 1.0, 0.3), c);
-                    }
-                    light += lightColor[i].rgb * fall * max(dot(n, l), 0.0);
-                }
-                color = base * light;
+                vec3 toLight = lightPos[i].xyz - fragPosition;
+                float d2 = dot(toLight, toLight);
+                float fall = clamp(1.0 - d2 * lightPos[i].w, 0.0, 1.0);
+                fall *= fall;
+                float facing = dot(n, toLight) * inversesqrt(max(d2, 1e-8));
+        #ifdef SPOTS
+                // A point light among spots has a cone cosine of -2: wider than any angle.
+                float c = -dot(toLight, lightDir[i].xyz) * inversesqrt(max(d2, 1e-8));
+                fall *= smoothstep(lightDir[i].w, mix(lightDir[i].w, 1.0, 0.3), c);
+        #endif
+                light += lightColor[i] * (fall * max(facing, 0.0));
             }
-            if (fogColor.a > 0.5)
-            {
-                float f = clamp((length(toEye) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
-                color = mix(color, fogColor.rgb, f);
-            }
+        #endif
+            color *= light;
+        #endif
+        #ifdef FOG
+            // fogLine folds the fog's start and end into one scale and offset.
+            color = mix(color, fogColor, clamp(length(viewPos - fragPosition) * fogLine.x + fogLine.y, 0.0, 1.0));
+        #endif
             finalColor = vec4(color, colDiffuse.a);
+        #endif
         }
         """;
 
-    private readonly Variant?[] _variants = new Variant?[2 * (MaxLights + 1)];
+    // Lit: by light count, spot cones and fog; unlit: by fog; emissive: one. All made up front, each
+    // compiled when first drawn with: a variant first needed mid-fight then allocates nothing.
+    private readonly Variant[] _lit = new Variant[(MaxLights + 1) * 4];
+    private readonly Variant[] _unlit = new Variant[2];
+    private readonly Variant _emissive;
     private FrameLighting _frame;
+    private Matrix4x4 _viewProjection;
     private int _frameNumber;
 
-    public LitShader() => valid = For(true, 0).valid && For(false, 0).valid;
+    public LitShader()
+    {
+        for (int lights = 0; lights <= MaxLights; lights++)
+            for (int kind = 0; kind < 4; kind++)
+                _lit[lights * 4 + kind] = new Variant(Shading.Lit, lights, spots: (kind & 2) != 0, fog: (kind & 1) != 0);
+        _unlit[0] = new Variant(Shading.Unlit, 0, false, false);
+        _unlit[1] = new Variant(Shading.Unlit, 0, false, true);
+        _emissive = new Variant(Shading.Emissive, 0, false, false);
+        valid = For(Shading.Lit, 0, false).Compiled() && _emissive.Compiled();
+    }
 
     public bool valid { get; }
 
-    /// <summary>The frame's lighting; each variant takes it when it is next used.</summary>
-    public void SetFrame(in FrameLighting frame)
+    /// <summary>The frame's lighting and view; each variant takes them when it is next used.</summary>
+    public void SetFrame(in FrameLighting frame, in Matrix4x4 viewProjection)
     {
         _frame = frame;
+        // GL reads a column-vector matrix: the transpose of System.Numerics' row-vector one, once a frame.
+        _viewProjection = ViewMath.ToRaylib(viewProjection);
         _frameNumber++;
     }
 
     /// <summary>
-    /// Readies the variant for <paramref name="lights"/> lights (the first ones of the arrays given)
-    /// with the colour and shading of the next draws, and returns its material.
+    /// Binds the variant for the shading and the first <paramref name="lights"/> lights of the set with
+    /// the colour of the next draw; returns the shader's id.
     /// </summary>
-    public Material Use(bool instanced, int lights, in LightSet set, Engine.Core.Color color, int shading, float emission)
+    public unsafe uint Use(Shading shading, int lights, bool spots, in LightSet set, Engine.Core.Color color, float emission)
     {
-        var variant = For(instanced, lights);
+        var variant = For(shading, lights, spots);
+        variant.Compiled();
+        Rlgl.EnableShader(variant.shader.Id);
         if (variant.frameNumber != _frameNumber)
         {
-            variant.SetFrame(_frame);
+            variant.SetFrame(_frame, _viewProjection);
             variant.frameNumber = _frameNumber;
         }
-        variant.SetLights(set, lights);
-        variant.SetSurface(color, shading, emission);
-        return variant.material;
+        if (lights > 0) variant.SetLights(set, lights);
+        var diffuse = new Vector4(color.r, color.g, color.b, color.a);
+        Rlgl.SetUniform(variant.colDiffuse, &diffuse, (int)ShaderUniformDataType.Vec4, 1);
+        if (shading == Shading.Emissive) Rlgl.SetUniform(variant.emission, &emission, (int)ShaderUniformDataType.Float, 1);
+        return variant.shader.Id;
     }
 
-    private Variant For(bool instanced, int lights)
+    private Variant For(Shading shading, int lights, bool spots)
     {
-        int slot = (instanced ? MaxLights + 1 : 0) + lights;
-        return _variants[slot] ??= new Variant(instanced, lights);
+        bool fog = _frame.fog;
+        switch (shading)
+        {
+            case Shading.Emissive: return _emissive;
+            case Shading.Unlit: return _unlit[fog ? 1 : 0];
+            default:
+                spots &= lights > 0;
+                return _lit[lights * 4 + (spots ? 2 : 0) + (fog ? 1 : 0)];
+        }
     }
 
     public void Dispose()
     {
-        for (int i = 0; i < _variants.Length; i++)
-        {
-            _variants[i]?.Dispose();
-            _variants[i] = null;
-        }
+        foreach (var v in _lit) v.Dispose();
+        foreach (var v in _unlit) v.Dispose();
+        _emissive.Dispose();
     }
 
-    /// <summary>Lights in fixed slots: position and range, colour times intensity and spot flag, direction and cosine of the cone.</summary>
-    public readonly record struct LightSet(Vector4[] positions, Vector4[] colors, Vector4[] directions);
+    /// <summary>
+    /// Lights in fixed slots: position and 1/range², colour times intensity, and direction with the
+    /// cosine of the cone (-2 for a point light).
+    /// </summary>
+    public readonly record struct LightSet(Vector4[] positions, Vector3[] colors, Vector4[] directions);
 
     /// <summary>What the lit shader needs once per frame.</summary>
     public struct FrameLighting
@@ -155,71 +184,82 @@ internal sealed class LitShader : IDisposable
 
     private sealed class Variant : IDisposable
     {
-        public readonly Shader shader;
-        public Material material;
-        public readonly bool valid;
+        private readonly string _source;
+        private bool _compiled;
+        public Shader shader;
+        public bool valid;
         public int frameNumber = -1;
-        private readonly int _shading, _emission, _viewPos, _sunDir, _sunColor, _ambientSky, _ambientGround,
-            _fogColor, _fogRange, _lightPos, _lightColor, _lightDir;
+        public int colDiffuse, emission;
+        private int _viewProjection, _viewPos, _sunDir, _sunColor, _ambientSky, _ambientGround,
+            _fogColor, _fogLine, _lightPos, _lightColor, _lightDir;
 
-        public unsafe Variant(bool instanced, int lights)
+        public Variant(Shading shading, int lights, bool spots, bool fog)
         {
-            string header = instanced ? "#version 330\n#define INSTANCED\n" : "#version 330\n";
-            string counts = $"#version 330\n#define LIGHTS {lights}\n#define LIGHT_SLOTS {Math.Max(1, lights)}\n";
-            shader = Raylib.LoadShaderFromMemory(header + VertexSource, counts + FragmentSource);
+            _source = "#version 330\n" + shading switch
+            {
+                Shading.Emissive => "#define EMISSIVE\n",
+                Shading.Unlit => "",
+                _ => "#define LIT\n",
+            } + $"#define LIGHTS {lights}\n" + (spots ? "#define SPOTS\n" : "") + (fog ? "#define FOG\n" : "") + FragmentSource;
+        }
+
+        /// <summary>Compiles the variant the first time; answers whether it compiled.</summary>
+        public bool Compiled()
+        {
+            if (_compiled) return valid;
+            _compiled = true;
+            shader = Raylib.LoadShaderFromMemory(VertexSource, _source);
             valid = shader.Id != Rlgl.GetShaderIdDefault() && Raylib.IsShaderValid(shader);
-            // raylib 5.5 takes the instance transform attribute from the model-matrix slot.
-            if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
-            _shading = Raylib.GetShaderLocation(shader, "shading");
-            _emission = Raylib.GetShaderLocation(shader, "emission");
+            _viewProjection = Raylib.GetShaderLocation(shader, "viewProjection");
+            colDiffuse = Raylib.GetShaderLocation(shader, "colDiffuse");
+            emission = Raylib.GetShaderLocation(shader, "emission");
             _viewPos = Raylib.GetShaderLocation(shader, "viewPos");
             _sunDir = Raylib.GetShaderLocation(shader, "sunDir");
             _sunColor = Raylib.GetShaderLocation(shader, "sunColor");
             _ambientSky = Raylib.GetShaderLocation(shader, "ambientSky");
             _ambientGround = Raylib.GetShaderLocation(shader, "ambientGround");
             _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
-            _fogRange = Raylib.GetShaderLocation(shader, "fogRange");
+            _fogLine = Raylib.GetShaderLocation(shader, "fogLine");
             _lightPos = Raylib.GetShaderLocation(shader, "lightPos");
             _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
             _lightDir = Raylib.GetShaderLocation(shader, "lightDir");
-            material = Raylib.LoadMaterialDefault();
-            material.Shader = shader;
+            return valid;
         }
 
-        public void SetFrame(in FrameLighting f)
+        /// <summary>With this variant's shader bound.</summary>
+        public unsafe void SetFrame(in FrameLighting f, in Matrix4x4 viewProjection)
         {
-            Raylib.SetShaderValue(shader, _viewPos, f.viewPosition, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, _sunDir, f.towardSun, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, _sunColor, f.sunColor, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, _ambientSky, f.ambientSky, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, _ambientGround, f.ambientGround, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, _fogColor, new Vector4(f.fogColor, f.fog ? 1f : 0f), ShaderUniformDataType.Vec4);
-            Raylib.SetShaderValue(shader, _fogRange, f.fogRange, ShaderUniformDataType.Vec2);
+            Rlgl.SetUniformMatrix(_viewProjection, viewProjection);
+            Set(_viewPos, f.viewPosition);
+            Set(_sunDir, f.towardSun);
+            Set(_sunColor, f.sunColor);
+            Set(_ambientSky, f.ambientSky);
+            Set(_ambientGround, f.ambientGround);
+            Set(_fogColor, f.fogColor);
+            // Fog amount = distance * x + y: 0 at the start, 1 at the end.
+            float span = MathF.Max(f.fogRange.Y - f.fogRange.X, 1e-3f);
+            var line = new Vector2(1f / span, -f.fogRange.X / span);
+            if (_fogLine >= 0) Rlgl.SetUniform(_fogLine, &line, (int)ShaderUniformDataType.Vec2, 1);
         }
 
-        public void SetLights(in LightSet set, int count)
+        private static unsafe void Set(int location, Vector3 value)
         {
-            if (count == 0) return;
-            Raylib.SetShaderValueV(shader, _lightPos, set.positions, ShaderUniformDataType.Vec4, count);
-            Raylib.SetShaderValueV(shader, _lightColor, set.colors, ShaderUniformDataType.Vec4, count);
-            Raylib.SetShaderValueV(shader, _lightDir, set.directions, ShaderUniformDataType.Vec4, count);
+            if (location >= 0) Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
         }
 
-        public unsafe void SetSurface(Engine.Core.Color c, int shading, float emission)
+        /// <summary>With this variant's shader bound.</summary>
+        public unsafe void SetLights(in LightSet set, int count)
         {
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(
-                ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
-            Raylib.SetShaderValue(shader, _shading, shading, ShaderUniformDataType.Int);
-            Raylib.SetShaderValue(shader, _emission, emission, ShaderUniformDataType.Float);
+            fixed (Vector4* positions = set.positions) Rlgl.SetUniform(_lightPos, positions, (int)ShaderUniformDataType.Vec4, count);
+            fixed (Vector3* colors = set.colors) Rlgl.SetUniform(_lightColor, colors, (int)ShaderUniformDataType.Vec3, count);
+            if (_lightDir >= 0)
+                fixed (Vector4* directions = set.directions) Rlgl.SetUniform(_lightDir, directions, (int)ShaderUniformDataType.Vec4, count);
         }
 
-        private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
-
-        public unsafe void Dispose()
+        public void Dispose()
         {
-            // The material's maps belong to raylib; the shader is ours.
-            Raylib.UnloadShader(shader);
-            Raylib.MemFree(material.Maps);
+            if (_compiled && shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(shader);
+            _compiled = false;
         }
     }
 }

@@ -14,8 +14,9 @@ internal sealed class RenderTimer
     private readonly List<double> _cpu = new(8192);
     private long _lastStart;
     private int _count;
-    private int _drawn, _calls, _particles;
+    private int _drawn, _calls, _particles, _viewHeight;
     private long _bytes;
+    private int _allocatingDraws;
 
     private long _started;
     private long _allocatedAtStart;
@@ -29,7 +30,7 @@ internal sealed class RenderTimer
     }
 
     /// <summary>Ends the draw begun by <see cref="Start"/>, with what the last one drew.</summary>
-    public void Stop(int drawn, int calls, int particles)
+    public void Stop(int drawn, int calls, int particles, int viewHeight)
     {
         double cpu = ThreadClock.Milliseconds() - _cpuAtStart;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
@@ -40,7 +41,8 @@ internal sealed class RenderTimer
         _frames.Add(frame);
         if (!double.IsNaN(cpu)) _cpu.Add(cpu);
         _bytes += bytes;
-        (_drawn, _calls, _particles) = (drawn, calls, particles);
+        if (bytes > 0) _allocatingDraws++;
+        (_drawn, _calls, _particles, _viewHeight) = (drawn, calls, particles, viewHeight);
     }
 
     public void Report()
@@ -48,7 +50,8 @@ internal sealed class RenderTimer
         if (_draws.Count == 0) return;
         Console.Error.WriteLine(
             $"world renderer over {_draws.Count} frames: draw {Summary(_draws)}; its own thread's CPU {Summary(_cpu)}; whole frame {Summary(_frames)}; " +
-            $"{_bytes / (double)_draws.Count:F0} bytes allocated per draw; last frame {_drawn} models, {_calls} draw calls, {_particles} particles");
+            $"{_bytes / (double)_draws.Count:F0} bytes allocated per draw ({_allocatingDraws} draws allocated); " +
+            $"last frame {_drawn} models, {_calls} draw calls, {_particles} particles, view {_viewHeight} rows");
     }
 
     private static string Summary(List<double> times)

@@ -292,7 +292,9 @@ public sealed class UiRenderer : IDisposable
         if (outline > 0.25f && text.outlineColor.a > 0f)
         {
             var oc = ToRl(text.outlineColor with { a = text.outlineColor.a * item.color.a });
-            int step = outline <= 2f ? 2 : 1;      // 8 directions for thin outlines, 16 for thick ones
+            // 8 directions for thin outlines, 16 for thick ones; thin as the default window's height would
+            // draw them, so a taller window draws the same outline larger, not twice over.
+            int step = outline <= 2f * MathF.Max(1f, _screenHeight / WindowHost.DefaultHeight) ? 2 : 1;
             for (int d = 0; d < OutlineDirections.Length; d += step)
                 DrawLines(f, s, dest, top, lineStep, size, h, OutlineDirections[d] * outline, oc);
         }

@@ -28,9 +28,11 @@ public sealed partial class WorldRenderer
             Raylib.ClearBackground(UiRenderer.ToRl(camera.backgroundColor));
             var volume = camera.GetViewVolume();
             Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, camera.fieldOfView, CameraProjection.Perspective));
-            Rlgl.SetMatrixModelView(ViewMath.ToRaylib(ViewMath.View(camera)));
-            Rlgl.SetMatrixProjection(ViewMath.ToRaylib(ViewMath.Projection(camera.fieldOfView, camera.aspect, camera.nearClipPlane, camera.farClipPlane)));
-            SetLighting(scene, camera, volume);
+            var view = ViewMath.View(camera);
+            var projection = ViewMath.Projection(camera.fieldOfView, camera.aspect, camera.nearClipPlane, camera.farClipPlane);
+            Rlgl.SetMatrixModelView(ViewMath.ToRaylib(view));
+            Rlgl.SetMatrixProjection(ViewMath.ToRaylib(projection));
+            SetLighting(scene, camera, volume, view * projection);
             CollectSolids(scene, camera, volume, mayCoarsen: false);
             DrawSolids(camera.transform.position);
             Rlgl.DrawRenderBatchActive();

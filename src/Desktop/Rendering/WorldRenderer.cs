@@ -10,29 +10,37 @@ using Headcount.Engine.Rendering;
 namespace Headcount.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D scene from the main camera: solids batched by mesh and material (instanced when a
-/// batch is big enough), then, without depth writes, blob shadows, the sprites and the particles
-/// (each of those two by a drawer of its own).
+/// Draws the 3D scene from the main camera: solids batched by mesh and material, each batch one
+/// instanced draw from the frame's one instance buffer, then, without depth writes, blob shadows,
+/// the sprites and the particles (each of those two by a drawer of its own). The view draws at the
+/// size <see cref="viewSize"/> asks for, scaled up to the window when that is smaller.
 /// Made with timing on (<c>--bench-render</c>), it prints its CPU time per frame when it closes.
 /// </summary>
 public sealed partial class WorldRenderer : IDisposable
 {
-    /// <summary>Below this many instances a batch is drawn mesh by mesh: a per-draw instance buffer costs more.</summary>
-    private const int InstancedFrom = 4;
     private const float ShadowLift = 0.02f;
 
     private readonly Dictionary<(Model model, Material? material, bool coarse), PartPlan[]> _plans = new();
     private readonly Dictionary<(int mesh, Material material), int> _batchIndex = new();
-    private readonly List<Batch> _batches = new();
-    private readonly List<Batch> _drawOrder = new();
+    private readonly List<Batch> _batches = new(256);
+    private readonly List<Batch> _drawOrder = new(256);
+    private Scene? _planned;
+    private int _plannedCount;
     private readonly Vector4[] _lightPositions = new Vector4[LitShader.MaxLights];
-    private readonly Vector4[] _lightColors = new Vector4[LitShader.MaxLights];
+    private readonly Vector3[] _lightColors = new Vector3[LitShader.MaxLights];
     private readonly Vector4[] _lightDirections = new Vector4[LitShader.MaxLights];
     private readonly float[] _lightDistances = new float[LitShader.MaxLights];
     private readonly Vector4[] _batchPositions = new Vector4[LitShader.MaxLights];
-    private readonly Vector4[] _batchColors = new Vector4[LitShader.MaxLights];
+    private readonly Vector3[] _batchColors = new Vector3[LitShader.MaxLights];
     private readonly Vector4[] _batchDirections = new Vector4[LitShader.MaxLights];
     private int _lightCount;
+    // The frame's solids as collected (transform and batch), then laid out batch by batch for the upload.
+    private Matrix4x4[] _collected = new Matrix4x4[4096];
+    private int[] _collectedBatch = new int[4096];
+    private int _collectedCount;
+    private Matrix4x4[] _instances = new Matrix4x4[4096];
+    private readonly InstanceBuffer _instanceBuffer = new();
+    private readonly ViewTarget _view = new();
     private Blob[] _blobs = new Blob[256];
     private int _blobCount;
     private readonly SpriteDrawer _sprites = new();
@@ -44,7 +52,6 @@ public sealed partial class WorldRenderer : IDisposable
     private PrimitiveMeshes? _meshes;
     private ParticleDrawer? _particles;
     private Texture2D _blob;
-    private Matrix4x4[] _raylibForm = new Matrix4x4[64];
     private bool _ready;
     private bool _failed;
 
@@ -57,23 +64,30 @@ public sealed partial class WorldRenderer : IDisposable
     /// <summary>An offset of the view only (not of the scene's camera): the haptic pulse's kick.</summary>
     public Vector3 kick { get; set; }
 
-    public void Draw(Scene scene)
+    /// <summary>The size in pixels to draw the view at, or null for the window's own.</summary>
+    public Func<int, int, (int width, int height)>? viewSize { get; set; }
+
+    /// <summary>Draws the view over the whole window; false when there is none to draw (no camera, no shader).</summary>
+    public bool Draw(Scene scene)
     {
         int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
         if (windowWidth > 0 && windowHeight > 0) Screen.aspect = (float)windowWidth / windowHeight;
 
         var camera = scene.mainCamera;
-        if (camera == null || !EnsureResources()) return;
+        if (camera == null || !EnsureResources()) return false;
         DrawTargetViews(scene);
         _timer?.Start();
 
+        _view.Begin(windowWidth, windowHeight, viewSize?.Invoke(windowWidth, windowHeight) ?? (windowWidth, windowHeight));
         Raylib.ClearBackground(FlatDraw.ToRl(camera.backgroundColor));
         var volume = camera.GetViewVolume();
+        var view = Matrix4x4.CreateTranslation(-kick) * ViewMath.View(camera);
+        var projection = ViewMath.Projection(camera.fieldOfView, camera.aspect, camera.nearClipPlane, camera.farClipPlane);
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, camera.fieldOfView, CameraProjection.Perspective));
-        Rlgl.SetMatrixModelView(ViewMath.ToRaylib(Matrix4x4.CreateTranslation(-kick) * ViewMath.View(camera)));
-        Rlgl.SetMatrixProjection(ViewMath.ToRaylib(ViewMath.Projection(camera.fieldOfView, camera.aspect, camera.nearClipPlane, camera.farClipPlane)));
+        Rlgl.SetMatrixModelView(ViewMath.ToRaylib(view));
+        Rlgl.SetMatrixProjection(ViewMath.ToRaylib(projection));
 
-        SetLighting(scene, camera, volume);
+        SetLighting(scene, camera, volume, view * projection);
         int drawn = CollectSolids(scene, camera, volume, mayCoarsen: true);
         int calls = DrawSolids(camera.transform.position);
 
@@ -89,8 +103,10 @@ public sealed partial class WorldRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
+        _view.End();
 
-        _timer?.Stop(drawn, calls, particles);
+        _timer?.Stop(drawn, calls, particles, _view.size.height);
+        return true;
     }
 
     // ---- Resources -------------------------------------------------------------------------------
@@ -115,7 +131,7 @@ public sealed partial class WorldRenderer : IDisposable
 
     // ---- Lights ----------------------------------------------------------------------------------
 
-    private void SetLighting(Scene scene, Camera camera, in ViewVolume volume)
+    private void SetLighting(Scene scene, Camera camera, in ViewVolume volume, in Matrix4x4 viewProjection)
     {
         var settings = scene.renderSettings;
         var eye = camera.transform.position;
@@ -158,12 +174,16 @@ public sealed partial class WorldRenderer : IDisposable
             if (slot >= LitShader.MaxLights) continue;
             _lightDistances[slot] = distance;
             _lightPositions[slot] = new Vector4(position, light.range);
-            _lightColors[slot] = new Vector4(Rgb(light.color) * light.intensity, light.type == LightType.Spot ? 1f : 0f);
-            _lightDirections[slot] = new Vector4(light.transform.forward, MathF.Cos(light.spotAngle * 0.5f * EulerMath.Deg2Rad));
+            _lightColors[slot] = Rgb(light.color) * light.intensity;
+            _lightDirections[slot] = new Vector4(light.transform.forward,
+                light.type == LightType.Spot ? MathF.Cos(light.spotAngle * 0.5f * EulerMath.Deg2Rad) : PointCone);
         }
         _lightCount = count;
-        _shader!.SetFrame(frame);
+        _shader!.SetFrame(frame, viewProjection);
     }
+
+    /// <summary>A point light's cone cosine: wider than any angle, so a spot variant lights it fully.</summary>
+    private const float PointCone = -2f;
 
     private void Move(int from, int to)
     {
@@ -185,7 +205,9 @@ public sealed partial class WorldRenderer : IDisposable
         var eye = camera.transform.position;
         float tanHalfFov = MathF.Tan(camera.fieldOfView * 0.5f * EulerMath.Deg2Rad);
         mayCoarsen &= quality == RenderQuality.Low;
+        PlanAll(scene);
         foreach (var batch in _batches) batch.count = 0;
+        _collectedCount = 0;
         _blobCount = 0;
         float ground = scene.renderSettings.groundHeight;
         int drawn = 0;
@@ -200,59 +222,92 @@ public sealed partial class WorldRenderer : IDisposable
             drawn++;
             var world = r.transform.localToWorldMatrix;
             var plan = PlanFor(model, r.material, mayCoarsen && DetailChoice.Coarse(bounds, eye, tanHalfFov));
-            for (int p = 0; p < plan.Length; p++)
-                _batches[plan[p].batch].Add(plan[p].local * world, plan[p].reach);
+            for (int p = 0; p < plan.Length; p++) Collect(plan[p].batch, plan[p].local * world, plan[p].reach);
             if (r.castsShadow) AddBlob(world.Translation, bounds.min.Y - ground, r.shadowRadius);
         }
         return drawn;
     }
 
+    private void Collect(int batch, in Matrix4x4 world, Vector3 reach)
+    {
+        if (_collectedCount == _collected.Length)
+        {
+            Array.Resize(ref _collected, _collectedCount * 2);
+            Array.Resize(ref _collectedBatch, _collectedCount * 2);
+        }
+        _collected[_collectedCount] = world;
+        _collectedBatch[_collectedCount++] = batch;
+        _batches[batch].Include(world, reach);
+    }
+
     private int DrawSolids(Vector3 eye)
     {
-        int calls = 0;
-        Rlgl.SetCullFace(0); // the view's mirror turns outer faces clockwise
         SortBatches(eye);
+        if (_drawOrder.Count == 0) return 0;
+        LayOutInstances();
+        _instanceBuffer.Upload(_instances.AsSpan(0, _collectedCount));
+
+        int calls = 0;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(0); // the view's mirror turns outer faces clockwise
         for (int pass = 0; pass < 2; pass++)
         {
-            // Opaque first; see-through materials after, over what they cover.
+            // Opaque first, unblended: a software GL then never reads back what it covers; see-through
+            // materials after, over what they cover.
+            if (pass == 0) Rlgl.DisableColorBlend();
+            else Rlgl.EnableColorBlend();
             for (int b = 0; b < _drawOrder.Count; b++)
             {
                 var batch = _drawOrder[b];
-                if (batch.count == 0 || (batch.material.color.a < 0.999f) != (pass == 1)) continue;
                 var material = batch.material;
-                var mesh = _meshes![batch.mesh];
-                if (_raylibForm.Length < batch.count) Array.Resize(ref _raylibForm, batch.transforms.Length);
-                for (int i = 0; i < batch.count; i++) _raylibForm[i] = ViewMath.ToRaylib(batch.transforms[i]);
-                bool instanced = batch.count >= InstancedFrom;
-                int lights = material.shading == Shading.Lit ? PickLights(batch) : 0;
-                var lit = _shader!.Use(instanced, lights, new LitShader.LightSet(_batchPositions, _batchColors, _batchDirections),
-                    material.color, (int)material.shading, material.emission);
-                if (instanced)
-                {
-                    Raylib.DrawMeshInstanced(mesh, lit, _raylibForm, batch.count);
-                    calls++;
-                }
-                else
-                {
-                    for (int i = 0; i < batch.count; i++) Raylib.DrawMesh(mesh, lit, _raylibForm[i]);
-                    calls += batch.count;
-                }
+                if (IsSeeThrough(material) != (pass == 1)) continue;
+                int lights = 0;
+                bool spots = false;
+                if (material.shading == Shading.Lit) lights = PickLights(batch, out spots);
+                _shader!.Use(material.shading, lights, spots, new LitShader.LightSet(_batchPositions, _batchColors, _batchDirections),
+                    material.color, material.emission);
+                _instanceBuffer.Draw(_meshes![batch.mesh], batch.first, batch.count);
+                calls++;
             }
         }
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableShader();
         Rlgl.SetCullFace(1);
         return calls;
     }
 
+    private static bool IsSeeThrough(Material material) => material.color.a < 0.999f;
+
+    /// <summary>Each batch's transforms side by side, in draw order, for one upload: a counting sort of what was collected.</summary>
+    private void LayOutInstances()
+    {
+        int next = 0;
+        for (int pass = 0; pass < 2; pass++)
+            for (int b = 0; b < _drawOrder.Count; b++)
+            {
+                var batch = _drawOrder[b];
+                if (IsSeeThrough(batch.material) != (pass == 1)) continue;
+                batch.first = batch.fill = next;
+                next += batch.count;
+            }
+        if (_instances.Length < _collected.Length) _instances = new Matrix4x4[_collected.Length];
+        for (int i = 0; i < _collectedCount; i++) _instances[_batches[_collectedBatch[i]].fill++] = _collected[i];
+    }
+
     /// <summary>The frame's lights that reach the batch, into the batch slots: the others would add nothing to it.</summary>
-    private int PickLights(Batch batch)
+    private int PickLights(Batch batch, out bool spots)
     {
         int picked = 0;
+        spots = false;
         for (int i = 0; i < _lightCount; i++)
         {
-            if (!LightReach.Touches(_lightPositions[i], batch.min, batch.max)) continue;
-            _batchPositions[picked] = _lightPositions[i];
+            var light = _lightPositions[i];
+            if (!LightReach.Touches(light, batch.min, batch.max)) continue;
+            // The shader takes 1/range² for the fall-off, not the range.
+            _batchPositions[picked] = light with { W = 1f / MathF.Max(light.W * light.W, 1e-8f) };
             _batchColors[picked] = _lightColors[i];
             _batchDirections[picked] = _lightDirections[i];
+            spots |= _lightDirections[i].W > PointCone;
             picked++;
         }
         return picked;
@@ -287,6 +342,25 @@ public sealed partial class WorldRenderer : IDisposable
         // Seen from above, what stands higher hides what lies lower.
         if (MathF.Abs(a.max.Y - b.max.Y) > 1e-3f) return a.max.Y < b.max.Y;
         return a.nearness > b.nearness;
+    }
+
+    /// <summary>
+    /// Plans for every solid the scene holds, shown yet or not, whenever it holds new ones: a plan
+    /// made when its solid first comes into view would be an allocation in the middle of a fight.
+    /// </summary>
+    private void PlanAll(Scene scene)
+    {
+        bool mayCoarsen = quality == RenderQuality.Low;
+        var renderers = scene.renderers;
+        if (scene == _planned && renderers.Count == _plannedCount) return;
+        _planned = scene;
+        _plannedCount = renderers.Count;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i].model is not { } model) continue;
+            PlanFor(model, renderers[i].material, false);
+            if (mayCoarsen) PlanFor(model, renderers[i].material, true);
+        }
     }
 
     private PartPlan[] PlanFor(Model model, Material? material, bool coarse)
@@ -362,6 +436,8 @@ public sealed partial class WorldRenderer : IDisposable
             _meshes?.Dispose();
             Raylib.UnloadTexture(_blob);
         }
+        _instanceBuffer.Dispose();
+        _view.Dispose();
         _particles?.Dispose();
         _sprites.Dispose();
         _ready = false;
@@ -372,22 +448,22 @@ public sealed partial class WorldRenderer : IDisposable
 
     private readonly record struct PartPlan(int batch, Matrix4x4 local, Vector3 reach);
 
-    /// <summary>Every part drawn with one mesh and one material this frame: their world transforms.</summary>
+    /// <summary>Every part drawn with one mesh and one material this frame: how many, and where their transforms lie.</summary>
     private sealed class Batch(int mesh, Material material)
     {
         public readonly int mesh = mesh;
         public readonly Material material = material;
-        public Matrix4x4[] transforms = new Matrix4x4[16];
         public int count;
+        /// <summary>The first of the batch's transforms in the frame's upload, and the next one to lay out.</summary>
+        public int first, fill;
         /// <summary>The corners of a box around every solid in the batch.</summary>
         public Vector3 min, max;
         /// <summary>Squared distance from the eye to the box, for the draw order.</summary>
         public float nearness;
 
-        /// <summary>Adds a solid by its mesh's transform and the mesh's own reach.</summary>
-        public void Add(in Matrix4x4 m, Vector3 mesh)
+        /// <summary>Counts a solid in, by its mesh's transform and the mesh's own reach.</summary>
+        public void Include(in Matrix4x4 m, Vector3 mesh)
         {
-            if (count == transforms.Length) Array.Resize(ref transforms, count * 2);
             var reach = new Vector3(
                 mesh.X * MathF.Abs(m.M11) + mesh.Y * MathF.Abs(m.M21) + mesh.Z * MathF.Abs(m.M31),
                 mesh.X * MathF.Abs(m.M12) + mesh.Y * MathF.Abs(m.M22) + mesh.Z * MathF.Abs(m.M32),
@@ -395,7 +471,7 @@ public sealed partial class WorldRenderer : IDisposable
             var centre = m.Translation;
             if (count == 0) (min, max) = (centre - reach, centre + reach);
             else (min, max) = (Vector3.Min(min, centre - reach), Vector3.Max(max, centre + reach));
-            transforms[count++] = m;
+            count++;
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Headcount.Engine.Core;
 
 namespace Headcount.Engine.Video;
@@ -29,6 +30,16 @@ public sealed class VideoCanvas
     {
         int x0 = Math.Max(0, (int)MathF.Floor(x)), y0 = Math.Max(0, (int)MathF.Floor(y));
         int x1 = Math.Min(width, (int)MathF.Ceiling(x + w)), y1 = Math.Min(height, (int)MathF.Ceiling(y + h));
+        if (x1 <= x0 || y1 <= y0) return;
+        if (color.a >= 1f)
+        {
+            // Opaque covers: one pixel's bytes, filled along each row.
+            Blend(x0, y0, color);
+            uint value = MemoryMarshal.Read<uint>(pixels.AsSpan((y0 * width + x0) * 4, 4));
+            for (int py = y0; py < y1; py++)
+                MemoryMarshal.Cast<byte, uint>(pixels.AsSpan((py * width + x0) * 4, (x1 - x0) * 4)).Fill(value);
+            return;
+        }
         for (int py = y0; py < y1; py++)
             for (int px = x0; px < x1; px++) Blend(px, py, color);
     }

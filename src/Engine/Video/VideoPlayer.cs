@@ -4,13 +4,15 @@ using Headcount.Engine.UI;
 namespace Headcount.Engine.Video;
 
 /// <summary>
-/// Plays a clip into a render target that raw images show: each frame while playing, the clip paints
-/// the picture for the player's time into the target's canvas. Runs on unscaled time, so a preview
-/// keeps moving while the game is paused; loops by default.
+/// Plays a clip into a render target that raw images show: while playing, the clip paints each of
+/// its own frames into the target's canvas once, when the player's time reaches it (a game frame
+/// between two clip frames paints and uploads nothing). Runs on unscaled time, so a preview keeps
+/// moving while the game is paused; loops by default.
 /// </summary>
 public sealed class VideoPlayer : Behaviour
 {
     private VideoClip? _clip;
+    private int _paintedFrame = -1;
 
     public VideoClip? clip
     {
@@ -37,6 +39,7 @@ public sealed class VideoPlayer : Behaviour
         if (_clip == null) return;
         targetTexture ??= new RenderTarget(_clip.width, _clip.height);
         isPlaying = true;
+        _paintedFrame = -1;
         PaintNow();
     }
 
@@ -72,9 +75,13 @@ public sealed class VideoPlayer : Behaviour
         var target = targetTexture;
         if (_clip == null || target == null) return;
         var canvas = target.canvas;
-        if (canvas == null || canvas.width != target.width || canvas.height != target.height)
-            canvas = target.canvas = new VideoCanvas(target.width, target.height);
-        _clip.paint(canvas, (float)time);
-        canvas.version++;
+        bool fresh = canvas == null || canvas.width != target.width || canvas.height != target.height;
+        if (fresh) canvas = target.canvas = new VideoCanvas(target.width, target.height);
+        // The last frame's picture holds to the clip's end rather than wrapping to the first.
+        int frame = Math.Min((int)(time * _clip.frameRate), Math.Max(0, (int)MathF.Ceiling(_clip.length * _clip.frameRate) - 1));
+        if (frame == _paintedFrame && !fresh) return;
+        _paintedFrame = frame;
+        _clip.paint(canvas!, frame / _clip.frameRate);
+        canvas!.version++;
     }
 }
