@@ -119,7 +119,9 @@ public sealed class BackgroundSaveTests : IDisposable
         var prefs = game.scene.preferences!;
         Assert.False(strip.activeSelf);
 
-        // A file where the folder was: every write fails on the writer's thread.
+        // A file where the folder was: every write fails on the writer's thread. The first frame's
+        // autosave may still be on its way: it lands first, or it would make the folder again.
+        _writes.Flush();
         Directory.Delete(_dir, recursive: true);
         File.WriteAllText(_dir, "");
         game.inventory.gold = 640;
