@@ -39,26 +39,7 @@ public sealed class SaveWriter : IDisposable
     /// </summary>
     public void Write(string path, Func<string> text, Action<Exception?> done)
     {
-        Deliver();
-        lock (_gate)
-        {
-            if (!_closed)
-            {
-                var job = new Job(path, text, done);
-                if (_waiting.Count > 0 && _waiting[^1].path == path) _waiting[^1] = job;
-                else _waiting.Add(job);
-                if (_thread == null)
-                {
-                    // A process that ends without a quit (a host that only returns) still gets what it handed over.
-                    AppDomain.CurrentDomain.ProcessExit += OnProcessExit;
-                    _thread = new Thread(Loop) { IsBackground = true, Name = "Save writer" };
-                    _thread.Start();
-                }
-                Monitor.PulseAll(_gate);
-                return;
-            }
-        }
-        done(Run(path, text));
+        if (!Enqueue(new Job(path, text, done))) done(Run(path, text));
     }
 
     /// <summary>
@@ -67,23 +48,29 @@ public sealed class SaveWriter : IDisposable
     /// </summary>
     public void Do(Action work, Action<Exception?> done)
     {
+        if (!Enqueue(new Job(null, null, done, work))) done(RunWork(work));
+    }
+
+    // False once closed: the caller then does the job itself, at the call.
+    private bool Enqueue(Job job)
+    {
         Deliver();
         lock (_gate)
         {
-            if (!_closed)
+            if (_closed) return false;
+            // A newer write of the file last in line replaces it; a step that is not a write stands between.
+            if (job.path != null && _waiting.Count > 0 && _waiting[^1].path == job.path) _waiting[^1] = job;
+            else _waiting.Add(job);
+            if (_thread == null)
             {
-                _waiting.Add(new Job(null, null, done, work));
-                if (_thread == null)
-                {
-                    AppDomain.CurrentDomain.ProcessExit += OnProcessExit;
-                    _thread = new Thread(Loop) { IsBackground = true, Name = "Save writer" };
-                    _thread.Start();
-                }
-                Monitor.PulseAll(_gate);
-                return;
+                // A process that ends without a quit (a host that only returns) still gets what it handed over.
+                AppDomain.CurrentDomain.ProcessExit += OnProcessExit;
+                _thread = new Thread(Loop) { IsBackground = true, Name = "Save writer" };
+                _thread.Start();
             }
+            Monitor.PulseAll(_gate);
+            return true;
         }
-        done(RunWork(work));
     }
 
     private static Exception? RunWork(Action work)
