@@ -98,13 +98,19 @@ public sealed partial class PhysicsWorld
             CollectBodyContacts(body);
             Diff(body.contacts, body.sceneObject, forBody: true);
         }
-        for (int i = 0; i < _events.Count; i++)
+        // The exits first: a body that left one place and came into another in the same step (carried
+        // from shelter to shelter) is heard leaving before it arrives, so the arrival has the last word.
+        for (int pass = 0; pass < 2; pass++)
         {
-            var e = _events[i];
-            // A collider switched off by an earlier call has ended its contacts silently.
-            if (!e.self.isActiveAndEnabled || !e.other.isActiveAndEnabled) continue;
-            Raise(e.kind, e.selfObject, e.other);
-            Raise(e.kind, e.otherObject, e.self);
+            for (int i = 0; i < _events.Count; i++)
+            {
+                var e = _events[i];
+                if ((e.kind == EventKind.TriggerExit) != (pass == 0)) continue;
+                // A collider switched off by an earlier call has ended its contacts silently.
+                if (!e.self.isActiveAndEnabled || !e.other.isActiveAndEnabled) continue;
+                Raise(e.kind, e.selfObject, e.other);
+                Raise(e.kind, e.otherObject, e.self);
+            }
         }
         _events.Clear();
     }

@@ -167,6 +167,9 @@ public class Shelter : Behaviour
     {
         var manager = gm;
         if (manager == null || !manager.IsStageBossKilled || _opening || IsWallOpen) return;
+        // A trip that takes the survivor elsewhere owns the moment: the helicopter already on its way
+        // would land him at home with the walk to this fire waiting for ever. He comes back and enters again.
+        if (manager.player != null && manager.player.holds.Has(HoldReason.Helicopter | HoldReason.StageChange)) return;
         _opening = true;
         FacebookManager.instance?.ClearStage(manager._DAY_ + 1);
         manager.player?.holds.Take(HoldReason.Shelter);

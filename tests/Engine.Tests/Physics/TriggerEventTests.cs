@@ -114,4 +114,30 @@ public class TriggerEventTests
 
         Assert.Equal(["enter fighter"], recorder.calls);
     }
+
+    // Carried from one zone to another in a step: heard leaving the first before arriving in the second,
+    // whichever zone came first, so whatever the arrival sets is what stands.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_carried_from_zone_to_zone_in_one_step_leaves_before_it_arrives(bool towardsTheOlder)
+    {
+        var scene = new Scene("two zones");
+        var first = Build.Shape<BoxCollider>(scene, "first", new Vector3(0f, Ground, 0f));
+        var second = Build.Shape<BoxCollider>(scene, "second", new Vector3(20f, Ground, 0f));
+        foreach (var zone in new[] { first, second })
+        {
+            zone.size = new Vector3(2f, 2f, 2f);
+            zone.isTrigger = true;
+        }
+        var walker = Build.Shape<SphereCollider>(scene, "walker", towardsTheOlder ? second.transform.position : first.transform.position);
+        walker.radius = 0.3f;
+        var log = walker.sceneObject.AddComponent<Recorder>();
+        var host = new HeadlessHost(scene);
+        host.Step(2);
+        log.calls.Clear();
+        walker.transform.position = towardsTheOlder ? first.transform.position : second.transform.position;
+        host.Step(2);
+        Assert.Equal(towardsTheOlder ? ["exit second", "enter first"] : ["exit first", "enter second"], log.calls);
+    }
 }

@@ -72,6 +72,57 @@ public sealed class StageInterruptionTests(ITestOutputHelper log) : IDisposable
         Assert.True(Vector3.Distance(again.player.respawnPos, again.player.transform.position) < 1f, "not started at home");
     }
 
+    [Fact]
+    public void Stepping_into_the_end_shelter_while_the_helicopter_comes_leaves_its_wall_shut_until_the_survivor_comes_back()
+    {
+        using var g = new LoopGame(_dir, prefs: s => s.SetInt(PrefKeys.Day, 1));
+        g.WalkOut();
+        KillBossAndDecline(g);
+        OpenJail(g);
+        var end = g.end;
+        g.Stand(LoopGame.Porch(end) + new Vector3(0f, 0f, -6f));
+        g.Seconds(4f);
+        g.Press(g.player.homeButn!);
+        Assert.True(g.player.holds.Has(HoldReason.Helicopter));
+        // Carried into the shelter's trigger while the helicopter is on its way.
+        g.player.transform.position = LoopGame.Porch(end) + new Vector3(0f, 0f, 3f);
+        g.Seconds(6f);
+        Assert.False(end.IsWallOpen);
+        Assert.True(g.manager.IsShelter);
+        Assert.False(g.player.IsAction, $"the survivor is left held by {g.player.holds}");
+        Assert.Equal(1, g.manager._DAY_);
+
+        // Back on foot, the wall opens as ever.
+        g.Stand(LoopGame.Porch(end));
+        for (int f = 0; f < 600 && !end.IsWallOpen; f++) g.host.Step();
+        Assert.True(end.IsWallOpen);
+    }
+
+    [Fact]
+    public void A_death_on_the_walk_to_the_fire_still_changes_the_stage_once_the_way_home_has_landed()
+    {
+        using var g = new LoopGame(_dir, prefs: s => s.SetInt(PrefKeys.Day, 1));
+        g.WalkOut();
+        KillBossAndDecline(g);
+        OpenJail(g);
+        var end = g.end;
+        var map = g.maps.activeMap;
+        g.Stand(LoopGame.Porch(end));
+        for (int f = 0; f < 600 && !end.IsWallOpen; f++) g.host.Step();
+        g.host.Step(5);
+        g.player.PlayerHit(g.player.Hp, false);
+        g.Seconds(4f);
+        Assert.True(g.ui.diePanel!.activeSelf);
+        g.Press(g.Button(g.ui.diePanel, OfferPanels.GoHomeButton));
+        g.Seconds(8f);
+        // The next stage is laid out and the survivor free in its start shelter, on the day the wall moved on.
+        Assert.NotSame(map, g.maps.activeMap);
+        Assert.Equal(2, g.manager._DAY_);
+        Assert.False(g.player.IsDead);
+        Assert.False(g.player.IsAction, $"the survivor is left held by {g.player.holds}");
+        Assert.False(g.manager.IsStageChanging);
+    }
+
     [Theory]
     [InlineData(false)] // the offer declined, the jail not reached
     [InlineData(true)]  // the cage lifting
