@@ -229,7 +229,9 @@ public partial class GameManager : Behaviour
         if (campCreater != null && !IsStageChanging)
         {
             var root = campCreater.transform;
-            for (int i = 0; i < root.childCount; i++)
+            // No more than the reader takes: past it the whole file would be read only in part.
+            int most = GameLimits.MaxCamps(campCreater);
+            for (int i = 0; i < root.childCount && camps.Count < most; i++)
             {
                 var camp = root.GetChild(i);
                 // Removed by a stage change this frame: it is not coming back.

@@ -31,4 +31,24 @@ public sealed class CampBoundTests : IDisposable
         Assert.All(saved.rand, c => Assert.InRange(c.zombieNum, 1, GameLimits.MaxCampZombies));
         Assert.Empty(Directory.GetFiles(_dir, "*.bad-*"));
     }
+
+    [Fact]
+    public void A_map_holding_more_camps_than_the_reader_takes_is_saved_within_its_bound()
+    {
+        using (var g = new GameFixture(_dir))
+        {
+            g.host.Step(3);
+            var creator = g.manager.campCreater!;
+            int most = GameLimits.MaxCamps(creator);
+            for (int i = 0; i < most; i++)
+                g.scene.Instantiate(creator.zombieCamp!, new Vector3(10f, 0f, 5f * i), Quaternion.Identity, creator.transform);
+            g.host.Step(3);
+            Assert.True(creator.transform.childCount > most);
+            g.Quit();
+        }
+        using var again = new GameFixture(_dir);
+        again.host.Step(3);
+        Assert.Equal(SaveFile.ReadResult.Loaded, again.manager.saveFile!.lastRead);
+        Assert.Empty(Directory.GetFiles(_dir, "*.bad-*"));
+    }
 }
