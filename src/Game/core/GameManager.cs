@@ -109,23 +109,20 @@ public partial class GameManager : Behaviour
         if (folder != null)
         {
             if (saveFile!.writer is { } writer) writer.Do(() => SaveBackup.Keep(folder), KeptBackup);
-            else KeptBackup(Catching(() => SaveBackup.Keep(folder)));
+            else
+            {
+                try
+                {
+                    SaveBackup.Keep(folder);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    KeptBackup(e);
+                }
+            }
         }
         _generation = _generation == int.MaxValue ? 1 : _generation + 1;
         prefs.SetInt(PrefKeys.SaveGeneration, _generation);
-    }
-
-    private static Exception? Catching(Action work)
-    {
-        try
-        {
-            work();
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return e;
-        }
     }
 
     // A backup that could not be kept costs nothing now; the save itself goes on.

@@ -8,15 +8,22 @@ public sealed class SupportCrewTests
     private static List<Crew> Support(LoopGame g) =>
         g.scene.objects.Where(o => !o.isGone).Select(o => o.GetComponent<Crew>()).OfType<Crew>().Where(c => c.IsRV).ToList();
 
-    [Fact]
-    public void Support_members_falling_leave_the_permanent_crew_whole_and_offer_no_revival()
+    /// <summary>Out on the field with two of the crew, three support members lent.</summary>
+    private static List<Crew> LendThree(LoopGame g)
     {
-        using var g = new LoopGame(crew: 2);
         g.WalkOut();
         g.ui.ClickCrewSupportButnF(3);
         g.host.Step(2);
         var support = Support(g);
         Assert.Equal(3, support.Count);
+        return support;
+    }
+
+    [Fact]
+    public void Support_members_falling_leave_the_permanent_crew_whole_and_offer_no_revival()
+    {
+        using var g = new LoopGame(crew: 2);
+        var support = LendThree(g);
 
         support[0].PlayerHit(support[0].Hp, false);
         g.host.Step();
@@ -34,11 +41,7 @@ public sealed class SupportCrewTests
     public void Support_members_are_gone_from_the_scene_once_they_fall_or_their_time_ends(int falling, float seconds, int left)
     {
         using var g = new LoopGame(crew: 2);
-        g.WalkOut();
-        g.ui.ClickCrewSupportButnF(3);
-        g.host.Step(2);
-        var support = Support(g);
-        Assert.Equal(3, support.Count);
+        var support = LendThree(g);
         foreach (var member in support.Take(falling)) member.PlayerHit(member.Hp, false);
         g.Seconds(seconds);
 
