@@ -10,8 +10,6 @@ namespace Orvinta;
 public class Accessor
 {
     public const string ReportPath = "/client/access";
-    /// <summary>Where a development platform reports.</summary>
-    public const string DevelopmentBase = "http://127.0.0.1:3000";
     /// <summary>The setting that names another base address.</summary>
     public const string BaseSetting = "report_base_address";
 
