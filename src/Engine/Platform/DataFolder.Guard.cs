@@ -9,9 +9,10 @@ public static partial class DataFolder
 
     /// <summary>
     /// Makes the folder, or checks the one there, much as ssh treats its own: a real directory (not a
-    /// link) that only its owner may reach. A new one is made 0700; an existing one every user may
-    /// write is refused unless <paramref name="acceptShared"/>; one not the player's cannot be made
-    /// 0700 and is refused; the player's own is made 0700. Answers null when it may be used, else why not.
+    /// link) that only its owner may reach. A new one is made 0700; an existing one another user owns
+    /// or every user may write is refused unless <paramref name="acceptShared"/>; the player's own is
+    /// made 0700. Windows judges the folder's owner and access list instead (see WindowsFolderGuard).
+    /// Answers null when it may be used, else why not.
     /// </summary>
     public static string? Prepare(string folder, bool acceptShared)
     {
@@ -19,14 +20,14 @@ public static partial class DataFolder
         {
             if (RegularFile.IsLink(folder.TrimEnd(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar)))
                 return "it is a link to another place";
+            if (OperatingSystem.IsWindows()) return WindowsFolderGuard.Prepare(folder, acceptShared);
             if (!Directory.Exists(folder))
             {
-                if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
-                else Directory.CreateDirectory(folder, OwnerOnly);
+                Directory.CreateDirectory(folder, OwnerOnly);
                 return null;
             }
-            // The user's own profile folders on Windows are the user's alone already.
-            if (OperatingSystem.IsWindows()) return null;
+            if (UnixOwner.Of(folder) is uint owner && owner != UnixOwner.CurrentUser)
+                return acceptShared ? null : $"it belongs to another user (uid {owner}); set {AcceptSharedVariable}=1 to play there anyway";
             var mode = File.GetUnixFileMode(folder);
             if (!acceptShared && (mode & UnixFileMode.OtherWrite) != 0)
                 return $"every user may write in it (mode {Convert.ToString((int)mode, 8)}); set {AcceptSharedVariable}=1 to play there anyway";
@@ -42,7 +43,7 @@ public static partial class DataFolder
         {
             return "it belongs to another user";
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or PlatformNotSupportedException)
         {
             return e.Message;
         }

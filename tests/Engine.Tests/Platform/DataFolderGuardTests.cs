@@ -105,6 +105,42 @@ public sealed class DataFolderGuardTests : IDisposable
         if (kind is "the player's" or "its group writes") Assert.Equal((UnixFileMode)0b111_000_000, File.GetUnixFileMode(folder));
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_folder_another_user_owns_is_refused_unless_accepted(bool accept, bool refused)
+    {
+        // Only root can hand a folder to someone else; as anyone else there is nothing to set up.
+        if (OperatingSystem.IsWindows() || Environment.UserName != "root") return;
+        var folder = Directory.CreateDirectory(Path.Combine(_root, "theirs")).FullName;
+        File.SetUnixFileMode(folder, (UnixFileMode)0b111_101_101);
+        using (var chown = System.Diagnostics.Process.Start("chown", ["1234", folder]))
+            Assert.True(chown.WaitForExit(5000) && chown.ExitCode == 0, "chown failed");
+        Assert.Equal(refused, DataFolder.Prepare(folder, accept) != null);
+        Assert.Equal((UnixFileMode)0b111_101_101, File.GetUnixFileMode(folder));
+    }
+
+    private const string Player = "S-1-5-21-1-2-3-1001";
+
+    // The Windows judgement, from the owner and the allow entries its access list holds.
+    [Theory]
+    [InlineData("the profile default", Player, "player:rw system:rw admins:rw", FolderRights.Verdict.Private)]
+    [InlineData("made by an elevated game", FolderRights.AdministratorsSid, "player:rw admins:rw", FolderRights.Verdict.Private)]
+    [InlineData("another user's", "S-1-5-21-1-2-3-1002", "S-1-5-21-1-2-3-1002:rw", FolderRights.Verdict.NotOwned)]
+    [InlineData("under the drive's root", Player, "player:rw creator:rw S-1-5-11:rw S-1-5-32-545:r", FolderRights.Verdict.OpenToWrite)]
+    [InlineData("everyone reads", Player, "player:rw S-1-1-0:r", FolderRights.Verdict.OpenToRead)]
+    public void Windows_folders_are_judged_on_owner_and_grants(string kind, string owner, string grants, FolderRights.Verdict expected)
+    {
+        _ = kind;
+        var list = grants.Split(' ').Select(g =>
+        {
+            var (who, rights) = (g[..g.LastIndexOf(':')], g[(g.LastIndexOf(':') + 1)..]);
+            who = who switch { "player" => Player, "system" => FolderRights.SystemSid, "admins" => FolderRights.AdministratorsSid, "creator" => FolderRights.CreatorOwnerSid, _ => who };
+            return new FolderGrant(who, rights.Contains('w'), rights.Contains('r'));
+        });
+        Assert.Equal(expected, FolderRights.Judge(owner, Player, list));
+    }
+
     [Fact]
     public void The_clean_up_removes_only_the_writers_own_temporaries()
     {
