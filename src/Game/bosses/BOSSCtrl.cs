@@ -225,17 +225,7 @@ public class BOSSCtrl : EnemyCtrl
             yield return oneSecond;
             ulong total = gm.totalPrice;
             ulong _last = (gm.inven?.gold ?? 0UL) + total;
-            ulong _coin, _loop;
-            if (total >= RewardCoins)
-            {
-                _coin = total / RewardCoins;
-                _loop = RewardCoins;
-            }
-            else
-            {
-                _coin = 1;
-                _loop = total;
-            }
+            var (_loop, _coin) = RVX2Gold.Split(total, RewardCoins);
             for (ulong i = 0; i < _loop; i++)
             {
                 var coin = gm.pooler?.GetRvX2(_coin, true);

@@ -121,13 +121,10 @@ public class IdleUI : Behaviour
         var inventory = manager?.inven;
         ulong target = (inventory?.gold ?? 0) + totalPrice;
         _shower = inventory?.BeginShower(totalPrice, "idle", "idle");
-        // Each coin carries the whole-number share; the exact sum is set at the end.
-        ulong share = (ulong)((float)totalPrice / PayoutCoins);
-        bool many = totalPrice > PayoutCoins;
-        ulong coins = many ? PayoutCoins : totalPrice;
+        var (coins, share) = RVX2Gold.Split(totalPrice, PayoutCoins);
         for (ulong i = 0; i < coins; i++)
         {
-            var coin = manager?.pooler?.GetRvX2(many ? share : 1UL, true);
+            var coin = manager?.pooler?.GetRvX2(share, true);
             if (coin != null) coin.shower = _shower;
             yield return _coinGap;
         }

@@ -18,6 +18,14 @@ public class RVX2Gold : Behaviour
 
     protected override void OnStart() => rect = GetComponent<UiRect>();
 
+    /// <summary>
+    /// How a sum flies: at most <paramref name="most"/> coins of its whole share, or, for a sum
+    /// smaller than that, one coin a gold piece, so no coin ever reads "+0". The exact sum is set
+    /// when the shower settles.
+    /// </summary>
+    public static (ulong coins, ulong share) Split(ulong total, ulong most) =>
+        total >= most ? (most, total / most) : (total, 1UL);
+
     protected override void OnEnabled()
     {
         rect ??= GetComponent<UiRect>();

@@ -259,9 +259,10 @@ public class UpGradeShop : NPC
         ulong reward = rvCoint;
         var pooler = GameManager.instance?.pooler;
         var shower = inven?.BeginShower(reward, "upgrade-video", $"upgrade-video:{FacebookManager.instance?.RVCount}");
-        for (int i = 0; i < 40; i++)
+        var (coins, share) = RVX2Gold.Split(reward, 40);
+        for (ulong i = 0; i < coins; i++)
         {
-            var coin = pooler?.GetRvX2(reward / 40, true);
+            var coin = pooler?.GetRvX2(share, true);
             if (coin != null) coin.shower = shower;
         }
         rvCoint = 0;

@@ -103,9 +103,8 @@ public class ClearRVPanel : Behaviour
         var inventory = manager?.inven;
         ulong final = (inventory?.gold ?? 0) + _total;
         _shower = inventory?.BeginShower(_total, "clear", rvType == HeadSalePanel ? null : $"clear:{manager?._DAY_}:{rvType}");
-        // Each coin carries the whole-number share; the exact sum is set at the end.
-        ulong share = (ulong)((float)_total / PayoutCoins);
-        for (int i = 0; i < PayoutCoins; i++)
+        var (coins, share) = RVX2Gold.Split(_total, PayoutCoins);
+        for (ulong i = 0; i < coins; i++)
         {
             var coin = manager?.pooler?.GetRvX2(share, false);
             if (coin != null) coin.shower = _shower;

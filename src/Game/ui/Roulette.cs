@@ -178,9 +178,10 @@ public class Roulette : Behaviour
         var inventory = manager?.inven;
         ulong final = (inventory?.gold ?? 0) + v;
         var shower = inventory?.BeginShower(v, "spin", $"spin:{FacebookManager.instance?.RVCount}");
-        for (int i = 0; i < GoldCoins; i++)
+        var (coins, share) = RVX2Gold.Split(v, GoldCoins);
+        for (ulong i = 0; i < coins; i++)
         {
-            var coin = manager?.pooler?.GetRvX2(v / GoldCoins, true);
+            var coin = manager?.pooler?.GetRvX2(share, true);
             if (coin != null) coin.shower = shower;
         }
         // Run by the HUD manager: closing the wheel before the coins land must not lose the exact sum.

@@ -58,9 +58,9 @@ public sealed class ClearRVPanelTests : IDisposable
     }
 
     [Theory]
-    [InlineData(17UL, 0UL)]
-    [InlineData(1000UL, 33UL)]
-    public void The_video_pays_thirty_coins_of_the_whole_share_and_settles_to_exactly_the_total(ulong total, ulong share)
+    [InlineData(17UL, 17, 1UL)]
+    [InlineData(1000UL, 30, 33UL)]
+    public void The_video_pays_thirty_coins_of_the_whole_share_or_one_a_coin_and_settles_to_exactly_the_total(ulong total, int coins, ulong share)
     {
         Open(ClearRVPanel.BossPanel, total);
         _g.inventory.gold = 500;
@@ -74,9 +74,9 @@ public sealed class ClearRVPanelTests : IDisposable
                 if (box.GetChild(i).sceneObject.activeSelf) seen.Add(box.GetChild(i).sceneObject.GetComponent<RVX2Gold>()!);
             _g.Step();
         }
-        Assert.Equal(30, seen.Count);
+        Assert.Equal(coins, seen.Count);
         Assert.All(seen, c => Assert.Equal(share, c.price));
-        Assert.Equal(500UL + 30 * share, _g.inventory.gold);
+        Assert.Equal(500UL + (ulong)coins * share, _g.inventory.gold);
         _g.StepSeconds(0.25f);
         Assert.Equal(500UL + total, _g.inventory.gold);
         Assert.Equal(0UL, manager.totalPrice);
