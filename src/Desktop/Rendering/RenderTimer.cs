@@ -4,16 +4,18 @@ namespace Headcount.Desktop.Rendering;
 
 /// <summary>
 /// Wall time of the draw, the drawing thread's own CPU time in it, and whole frames (start to
-/// start), for the closing report; the first frames, which build the resources, are left out.
+/// start), for the closing report. The first two seconds are left out: they build the GL's
+/// resources, and the scene lays out what it shows (the bonus stage brings its gold zombies in
+/// after a second, and their drawing plans are made once then).
 /// </summary>
 internal sealed class RenderTimer
 {
-    private const int Warmup = 10;
+    private const double WarmupSeconds = 2.0;
     private readonly List<double> _draws = new(8192);
     private readonly List<double> _frames = new(8192);
     private readonly List<double> _cpu = new(8192);
     private long _lastStart;
-    private int _count;
+    private long _first;
     private int _drawn, _calls, _particles, _viewHeight;
     private long _bytes;
     private int _allocatingDraws;
@@ -36,7 +38,8 @@ internal sealed class RenderTimer
         long bytes = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
         double frame = _lastStart == 0 ? 0 : Stopwatch.GetElapsedTime(_lastStart, _started).TotalMilliseconds;
         _lastStart = _started;
-        if (++_count <= Warmup || _draws.Count == _draws.Capacity) return;
+        if (_first == 0) _first = _started;
+        if (Stopwatch.GetElapsedTime(_first, _started).TotalSeconds < WarmupSeconds || _draws.Count == _draws.Capacity) return;
         _draws.Add(Stopwatch.GetElapsedTime(_started).TotalMilliseconds);
         _frames.Add(frame);
         if (!double.IsNaN(cpu)) _cpu.Add(cpu);
