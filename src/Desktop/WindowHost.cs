@@ -138,12 +138,15 @@ public sealed class WindowHost
             placement.Poll();
 
             // An ad on screen takes the pointer; the game gets none of it, and lets go of what it held.
-            if (sponsor.TakeInput(scene.platform.ads))
+            // The frame's button events go to the ad when it takes them, else to the game: never to both,
+            // and none left over for the game after the card closes.
+            var presses = MouseButtonEvents.Take();
+            if (sponsor.TakeInput(scene.platform.ads, presses))
             {
                 scene.ui.ReleaseAll();
                 scene.ui.SetSteer(System.Numerics.Vector2.Zero);
             }
-            else input.Poll(scene);
+            else input.Poll(scene, presses);
             float dt = frame == 0 || resumed ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
             resumed = false;
             director.Step(dt, clock.Elapsed.TotalSeconds);

@@ -26,7 +26,8 @@ public sealed class DesktopInput
     /// <summary>F12 went down this frame: the host saves a screenshot.</summary>
     public bool screenshotRequested { get; private set; }
 
-    public void Poll(Scene scene)
+    /// <summary>The frame's input, with the button events <see cref="MouseButtonEvents.Take"/> gave for it.</summary>
+    internal void Poll(Scene scene, ReadOnlySpan<MouseButtonEvents.ButtonEvent> presses)
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         if (width <= 0 || height <= 0) return;          // minimised
@@ -49,7 +50,7 @@ public sealed class DesktopInput
         Vector2 ToVirtual(Vector2 pixel) => new(pixel.X / scale, (height - pixel.Y) / scale);
 
         var at = ToVirtual(Raylib.GetMousePosition());
-        Presses(MouseButtonEvents.Take(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left),
+        Presses(presses, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left),
             at, scale, height, ref _down, ui);
         // A drag while held, else where the mouse hovers.
         ui.QueuePointer(PointerAction.Move, at);

@@ -3,6 +3,7 @@ using System.Numerics;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 using Headcount.Engine.Platform;
+using Headcount.Desktop.Input;
 
 namespace Headcount.Desktop.Rendering;
 
@@ -23,23 +24,30 @@ public sealed class SponsorBreak
 
     /// <summary>
     /// Takes the pointer while a break shows, and a press on the banner; answers whether it did, so
-    /// the game gets none of it.
+    /// the game gets none of it. <paramref name="presses"/> are the frame's recorded button events:
+    /// a tap shorter than a frame closes the card as a held click does.
     /// </summary>
-    public bool TakeInput(AdNetwork ads)
+    internal bool TakeInput(AdNetwork ads, ReadOnlySpan<MouseButtonEvents.ButtonEvent> presses)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        var mouse = Raylib.GetMousePosition();
-        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         if (ads.showing is { } ad)
         {
             var layout = Layout(w, h);
-            if (pressed && ad.canClose && Raylib.CheckCollisionPointRec(mouse, layout.close)) ads.CloseBreak();
-            else if (pressed && Raylib.CheckCollisionPointRec(mouse, layout.art)) ads.ClickBreak();
+            if (ad.canClose && PressedIn(layout.close, presses)) ads.CloseBreak();
+            else if (PressedIn(layout.art, presses)) ads.ClickBreak();
             // Esc closes what may be closed, as the back button would.
             if (Raylib.IsKeyPressed(KeyboardKey.Escape) && ad.canClose) ads.CloseBreak();
             return true;
         }
-        return pressed && ads.bannerVisible && Raylib.CheckCollisionPointRec(mouse, Banner(w, h));
+        return ads.bannerVisible && PressedIn(Banner(w, h), presses);
+    }
+
+    internal static bool PressedIn(Rectangle area, ReadOnlySpan<MouseButtonEvents.ButtonEvent> presses)
+    {
+        foreach (var e in presses)
+            if (e.down && Raylib.CheckCollisionPointRec(e.pixel, area)) return true;
+        // Without a record (no hook on this system), the frame's own state.
+        return Raylib.IsMouseButtonPressed(MouseButton.Left) && Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), area);
     }
 
     public void Draw(AdNetwork ads, UiFont font)

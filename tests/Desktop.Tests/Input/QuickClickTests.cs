@@ -35,4 +35,18 @@ public sealed class QuickClickTests
         Assert.Equal(clicks, clicked);
         Assert.False(down);
     }
+
+    // The sponsor card's close button and banner hear the same record: a tap shorter than a frame on
+    // the close button closes the break.
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, false)]
+    public void A_quick_tap_on_the_sponsor_cards_close_button_counts(bool onIt, bool pressed, bool closes)
+    {
+        var close = new Raylib_cs.Rectangle(400, 200, 60, 60);
+        var pixel = onIt ? new Vector2(430, 230) : new Vector2(100, 900);
+        MouseButtonEvents.ButtonEvent[] events = pressed ? [new(true, pixel), new(false, pixel)] : [new(false, pixel)];
+        Assert.Equal(closes, Headcount.Desktop.Rendering.SponsorBreak.PressedIn(close, events));
+    }
 }
