@@ -7,6 +7,7 @@
 # RENDER_EXE=path times an executable already built instead of publishing one; LP_NUM_THREADS=4
 # holds Mesa's software GL to four rasterising threads. "bytes/draw" is what the world's draw
 # allocated on the main thread, on average; "view" the rows the 3D view drew at in the last frame.
+# It ends with the floor a bare window of the same size pays for its pixels (bench/BareWindow --floor).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 seconds=${1:-10}
@@ -43,3 +44,12 @@ for i in "${!scenes[@]}"; do
   view=$(grep -oE 'view [0-9]+' <<< "$last" | grep -oE '[0-9]+' || echo -)
   printf '%-14s %10s %10s %9s %11s %6s  %s\n' "${names[$i]}" "$median" "$p95" "$cpu" "$bytes" "$view" "${last%, view*}"
 done
+
+# What the window's pixels alone cost on this GL (clear and present; and the default-sized view laid
+# over a larger window): a floor under every scene above, which no drawing of the game's can go below.
+size=540x1080
+for ((k = 0; k < ${#extra[@]}; k++)); do [ "${extra[$k]}" = "--size" ] && size=${extra[$((k + 1))]:-$size}; done
+log=$(dotnet build -c Release -v q -nologo bench/BareWindow 2>&1) || { echo "$log" >&2; exit 1; }
+echo
+echo "floor of a bare window:"
+bench/BareWindow/bin/Release/net10.0/BareWindow --floor "$size"
