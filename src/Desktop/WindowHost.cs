@@ -63,6 +63,7 @@ public sealed class WindowHost
             var made = direct();
             made.Open(sceneName);
             made.RunFirstLoadHooks();
+            SpritesAhead.Begin(made.active!, height);
             return made;
         });
         Raylib.InitWindow(width, height, "Headcount");
@@ -159,6 +160,7 @@ public sealed class WindowHost
             ui.Draw(scene);
             sponsor.Draw(scene.platform.ads, ui.font);
             Raylib.EndDrawing();
+            if (frame == 1) SpritesAhead.Drop();
             double cost = clock.Elapsed.TotalSeconds - frameStart;
             viewScale.Frame(cost * 1000.0);
             if (cost < frameBudget) Raylib.WaitTime(frameBudget - cost);

@@ -89,9 +89,8 @@ public sealed class UiRenderer : IDisposable
     private void DrawImage(UiImage image, in UiDrawItem item)
     {
         var color = ToRl(item.color);
-        var area = item.rect;
         var sprite = image.sprite;
-        if (sprite != null && image.preserveAspect) area = Fit(area, sprite.width / sprite.height);
+        var area = Area(image, item);
         if (!(area.width > 0f) || !(area.height > 0f)) return;
         var dest = ToPixels(area);
 
@@ -101,7 +100,7 @@ public sealed class UiRenderer : IDisposable
             return;
         }
 
-        int pixelHeight = (int)MathF.Ceiling(image.slice > 0f ? sprite.height * item.scale.Y * _scale : dest.Height);
+        int pixelHeight = PixelHeight(image, item, _scale);
         var texture = _sprites.Get(sprite, pixelHeight);
         var source = new Rectangle(0, 0, texture.Width, texture.Height);
         switch (image.fillMethod)
@@ -341,6 +340,17 @@ public sealed class UiRenderer : IDisposable
     }
 
     // ---- Helpers ---------------------------------------------------------------------------
+
+    private static UiRectArea Area(UiImage image, in UiDrawItem item) =>
+        image.sprite is { } sprite && image.preserveAspect ? Fit(item.rect, sprite.width / sprite.height) : item.rect;
+
+    /// <summary>The height in pixels a picture's texture needs at a scale of pixels per UI unit; 0 when it has no area.</summary>
+    internal static int PixelHeight(UiImage image, in UiDrawItem item, float scale)
+    {
+        var area = Area(image, item);
+        if (!(area.width > 0f) || !(area.height > 0f) || image.sprite is not { } sprite) return 0;
+        return (int)MathF.Ceiling(image.slice > 0f ? sprite.height * item.scale.Y * scale : area.height * scale);
+    }
 
     private Rectangle ToPixels(UiRectArea r) =>
         new(r.x * _scale, _screenHeight - r.yMax * _scale, r.width * _scale, r.height * _scale);
