@@ -96,7 +96,11 @@ public sealed class WindowHost
         world.targetTextures = ui.NativeTexture;
         var input = new DesktopInput();
         var haptics = new HapticKick(scene);
-        director.sceneChanged += next => haptics = new HapticKick(next);
+        director.sceneChanged += next =>
+        {
+            haptics = new HapticKick(next);
+            SpritesAhead.Drop();
+        };
         var sponsor = new SponsorBreak();
         var clock = Stopwatch.StartNew();
         int targetFps = -2;
@@ -158,9 +162,8 @@ public sealed class WindowHost
             // The view covers the window; clearing it first as well would fill every pixel twice.
             if (!world.Draw(scene)) Raylib.ClearBackground(new RlColor(24, 28, 34, 255));
             ui.Draw(scene);
-            sponsor.Draw(scene.platform.ads, ui.font);
+            sponsor.Draw(scene.platform.ads, ui);
             Raylib.EndDrawing();
-            if (frame == 1) SpritesAhead.Drop();
             double cost = clock.Elapsed.TotalSeconds - frameStart;
             viewScale.Frame(cost * 1000.0);
             if (cost < frameBudget) Raylib.WaitTime(frameBudget - cost);

@@ -9,7 +9,7 @@ namespace Headcount.Desktop.Rendering;
 /// <summary>
 /// The pictures a scene shows at once, rasterised on workers while the window opens: rasterising
 /// them took a good part of the first frame. Pixels and mipmaps need no window; the atlas that asks
-/// for one uploads it. What the first frame did not take is let go.
+/// for one uploads it. What the first scene did not take is let go when it gives way.
 /// </summary>
 internal static class SpritesAhead
 {
