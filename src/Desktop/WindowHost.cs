@@ -17,6 +17,8 @@ public sealed class WindowHost
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 1080;
     private const float MaxFrameTime = 1f / 3f;
+    // The first frame's step, and a frame's after the window comes back: no frame time to go by yet.
+    private const float FirstFrameTime = 1f / 60f;
 
     private readonly CommandLine _options;
     private readonly string _dataFolder;
@@ -63,8 +65,11 @@ public sealed class WindowHost
             var made = direct();
             made.Open(sceneName);
             made.RunFirstLoadHooks();
+            // The first frame's step needs no window either: it runs here, and the first frame draws it.
+            var haptics = new HapticKick(made.active!);
+            made.Step(FirstFrameTime, 0);
             SpritesAhead.Begin(made.active!, height);
-            return made;
+            return (made, haptics);
         });
         Raylib.InitWindow(width, height, "Headcount");
         if (!Raylib.IsWindowReady())
@@ -77,11 +82,7 @@ public sealed class WindowHost
         // Esc belongs to the game's settings panel, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         var placement = WindowPlacement.Restore(_dataFolder, sizeGiven: _options.windowWidth != null);
-        Screen.aspect = (float)Raylib.GetScreenWidth() / Raylib.GetScreenHeight();
 
-        var director = building.GetAwaiter().GetResult();
-        var scene = director.active!;
-        var audio = new RaylibAudio();
         var viewScale = new ViewScale(software);
         var world = new WorldRenderer(timing: _options.benchRender)
         {
@@ -94,12 +95,21 @@ public sealed class WindowHost
         };
         var ui = new UiRenderer();
         world.targetTextures = ui.NativeTexture;
+        // While the scene still builds, the GL makes what the first frames draw with.
+        if (!building.IsCompleted) world.Prepare();
+        if (!building.IsCompleted) _ = ui.font;
+
+        var (director, haptics) = building.GetAwaiter().GetResult();
+        // Once the first step is done with the size asked for.
+        Screen.aspect = (float)Raylib.GetScreenWidth() / Raylib.GetScreenHeight();
+        var scene = director.active!;
+        var audio = new RaylibAudio();
         var input = new DesktopInput();
-        var haptics = new HapticKick(scene);
         director.sceneChanged += next =>
         {
             haptics = new HapticKick(next);
             SpritesAhead.Drop();
+            SpritesAhead.Begin(next, Raylib.GetScreenHeight());
         };
         var sponsor = new SponsorBreak();
         var clock = Stopwatch.StartNew();
@@ -149,9 +159,9 @@ public sealed class WindowHost
                 scene.ui.SetSteer(System.Numerics.Vector2.Zero);
             }
             else input.Poll(scene);
-            float dt = frame == 0 || resumed ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
+            float dt = frame == 0 || resumed ? FirstFrameTime : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
             resumed = false;
-            director.Step(dt, clock.Elapsed.TotalSeconds);
+            if (frame > 0) director.Step(dt, clock.Elapsed.TotalSeconds);
             scene = director.active!;
             frame++;
 

@@ -7,15 +7,18 @@ using Headcount.Engine.UI;
 namespace Headcount.Desktop.Rendering;
 
 /// <summary>
-/// The pictures a scene shows at once, rasterised on workers while the window opens: rasterising
-/// them took a good part of the first frame. Pixels and mipmaps need no window; the atlas that asks
-/// for one uploads it. What the first scene did not take is let go when it gives way.
+/// The pictures a scene shows at once, rasterised on workers (the first scene's while the window
+/// opens): rasterising them one by one took a good part of its first frame. Pixels and mipmaps need
+/// no window; the atlas that asks for one uploads it. What a scene did not take is let go when it
+/// gives way.
 /// </summary>
 internal static class SpritesAhead
 {
     private readonly record struct Key(Sprite sprite, int height);
 
     private static readonly ConcurrentDictionary<Key, Task<Image>> _ahead = new();
+    // Every picture started: one taken is in an atlas for good, and is not made again.
+    private static readonly HashSet<Key> _begun = new();
 
     /// <summary>
     /// Starts the scene's world sprites at the size they are drawn at, and the pictures its UI
@@ -35,7 +38,8 @@ internal static class SpritesAhead
     private static void Start(Sprite sprite, int height)
     {
         var key = new Key(sprite, height);
-        if (_ahead.ContainsKey(key)) return;
+        lock (_begun)
+            if (!_begun.Add(key)) return;
         _ahead[key] = Task.Run(() =>
         {
             var rgba = SpriteRasterizer.Rasterize(sprite, height, out int width);
