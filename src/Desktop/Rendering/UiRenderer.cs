@@ -25,6 +25,7 @@ public sealed class UiRenderer : IDisposable
     private UiFont? _font;
     private float _scale;
     private float _screenHeight;
+    private float _screenWidth;
 
     /// <summary>The UI font, loaded when first needed (a window must be open).</summary>
     public UiFont font => _font ??= UiFont.Load();
@@ -32,6 +33,7 @@ public sealed class UiRenderer : IDisposable
     public void Draw(Scene scene)
     {
         _screenHeight = Raylib.GetScreenHeight();
+        _screenWidth = Raylib.GetScreenWidth();
         _scale = _screenHeight / Screen.VirtualHeight;
         var items = scene.ui.PrepareDraw();
         if (items.Length == 0) return;
@@ -96,7 +98,13 @@ public sealed class UiRenderer : IDisposable
 
         if (sprite == null)
         {
-            DrawPlain(image, area, dest, color, item.scale);
+            if (Covers(image, item, dest, color))
+            {
+                // What was drawn before is hidden: a clear gives the same pixels without filling the window.
+                Rlgl.DrawRenderBatchActive();
+                Raylib.ClearBackground(color);
+            }
+            else DrawPlain(image, area, dest, color, item.scale);
             return;
         }
 
@@ -140,6 +148,13 @@ public sealed class UiRenderer : IDisposable
         Rlgl.Rotatef(-item.angle, 0f, 0f, 1f);
         Rlgl.Translatef(-pivot.X, -pivot.Y, 0f);
     }
+
+    /// <summary>An opaque square plain picture, unturned and whole, over the whole window.</summary>
+    private bool Covers(UiImage image, in UiDrawItem item, Rectangle dest, RlColor color) =>
+        color.A == 255 && item.angle == 0f
+        && image.cornerRadius * MathF.Min(item.scale.X, item.scale.Y) * _scale <= 0.5f
+        && (image.fillMethod == FillMethod.None || image.fillAmount >= 1f)
+        && dest.X <= 0f && dest.Y <= 0f && dest.X + dest.Width >= _screenWidth && dest.Y + dest.Height >= _screenHeight;
 
     private void DrawPlain(UiImage image, UiRectArea area, Rectangle dest, RlColor color, Vector2 scale)
     {
