@@ -40,6 +40,9 @@ public sealed class WindowHost
         int height = _options.windowHeight ?? DefaultHeight;
         // The font's glyphs are rasterised meanwhile; the first text drawn takes them.
         UiFont.Preload();
+        // And the hook for the mouse's quick clicks is looked for and the window's icon drawn.
+        MouseButtonEvents.BeginFind();
+        WindowIcon.BeginDraw();
         switch (DisplayProbe.Probe(out int screenWidth, out int screenHeight, out bool directRendering))
         {
             case DisplayProbe.Result.NoDisplay:
@@ -53,10 +56,13 @@ public sealed class WindowHost
                 break;
         }
 
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        // There is a screen: the sound device is opened while the window opens.
+        RaylibAudio.BeginOpen();
+
         // Multisampling is asked for with the window, before the GL can be asked what it is.
         bool softwareExpected = RenderQualityChoice.SoftwareExpected(directRendering);
         var quality = _options.quality ?? (softwareExpected ? RenderQuality.Low : RenderQuality.High);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (quality == RenderQuality.High ? ConfigFlags.Msaa4xHint : 0));
         // The build's aspect is the size asked for until the window says otherwise.
         Screen.aspect = (float)width / height;
@@ -176,7 +182,8 @@ public sealed class WindowHost
             Raylib.EndDrawing();
             double cost = clock.Elapsed.TotalSeconds - frameStart;
             viewScale.Frame(cost * 1000.0);
-            if (cost < frameBudget) Raylib.WaitTime(frameBudget - cost);
+            // No frame follows the last one to wait for.
+            if (cost < frameBudget && !last) Raylib.WaitTime(frameBudget - cost);
             audio.Update(scene);
             if (input.screenshotRequested) SaveScreenshot(Path.Combine(_dataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
 
