@@ -14,9 +14,15 @@ namespace Headcount.Desktop.Rendering;
 /// </summary>
 internal static class SpritesAhead
 {
-    private readonly record struct Key(Sprite sprite, int height);
+    // Classes, not structs: the collections over them then need no code compiled at the start.
+    private sealed record Key(Sprite sprite, int height);
 
-    private static readonly ConcurrentDictionary<Key, Task<Image>> _ahead = new();
+    private sealed class Picture(Image image)
+    {
+        public readonly Image image = image;
+    }
+
+    private static readonly ConcurrentDictionary<Key, Task<Picture>> _ahead = new();
     // Every picture started: one taken is in an atlas for good, and is not made again.
     private static readonly HashSet<Key> _begun = new();
 
@@ -43,7 +49,7 @@ internal static class SpritesAhead
         _ahead[key] = Task.Run(() =>
         {
             var rgba = SpriteRasterizer.Rasterize(sprite, height, out int width);
-            return GpuTextures.MipmappedImage(rgba, width, height);
+            return new Picture(GpuTextures.MipmappedImage(rgba, width, height));
         });
     }
 
@@ -52,7 +58,7 @@ internal static class SpritesAhead
     {
         image = default;
         if (_ahead.IsEmpty || !_ahead.TryRemove(new Key(sprite, height), out var made)) return false;
-        image = made.GetAwaiter().GetResult();
+        image = made.GetAwaiter().GetResult().image;
         return true;
     }
 
@@ -61,6 +67,6 @@ internal static class SpritesAhead
     {
         foreach (var key in _ahead.Keys)
             if (_ahead.TryRemove(key, out var made))
-                made.ContinueWith(static m => Raylib.UnloadImage(m.Result), TaskContinuationOptions.OnlyOnRanToCompletion);
+                made.ContinueWith(static m => Raylib.UnloadImage(m.Result.image), TaskContinuationOptions.OnlyOnRanToCompletion);
     }
 }
