@@ -32,7 +32,8 @@ public sealed class WindowHost
     /// <summary>
     /// Opens the window and plays the scene. The preferences, the settings and the scene are read
     /// and built by <paramref name="direct"/> and the scene's build on a worker while the window
-    /// opens: they draw nothing and know no window, and each takes a good part of the start.
+    /// opens, and the scene's first step taken there too: they draw nothing and know no window, and
+    /// each takes a good part of the start.
     /// </summary>
     public int Run(Func<SceneDirector> direct, string sceneName)
     {
