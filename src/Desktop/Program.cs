@@ -64,6 +64,8 @@ public static class Program
         if (folderLock != null) TextFiles.RemoveTemporaries(dataFolder);
         // Before anything reads them: a damaged pair gives way to the one kept beside it.
         var restored = SaveBackup.Settle(dataFolder, Console.Error);
+        // Read on a worker meanwhile: the JSON reader's first use takes a good part of the start.
+        var settings = Task.Run(() => Settings.Load(dataFolder));
         using (folderLock)
         {
             // The saves are written off the game thread; whatever is left is on the disk before the lock goes.
@@ -73,7 +75,7 @@ public static class Program
                 var context = new HostContext(
                     dataFolder,
                     new PreferenceStore(dataFolder) { writer = writes },
-                    Settings.Load(dataFolder),
+                    settings.GetAwaiter().GetResult(),
                     options.seed ?? Environment.TickCount,
                     options.headless)
                 {
@@ -83,7 +85,7 @@ public static class Program
                 return new SceneDirector(context);
             }
 
-            if (options.chaos is int chaosSeed) return RunChaos(options, chaosSeed, dataFolder, sceneName);
+            if (options.chaos is int chaosSeed) return RunChaos(options, chaosSeed, dataFolder, settings.GetAwaiter().GetResult(), sceneName);
             return options.headless
                 ? RunHeadless(options, Direct(), sceneName)
                 : new WindowHost(options, dataFolder).Run(Direct, sceneName);
@@ -93,10 +95,10 @@ public static class Program
     /// <summary>Chaos seconds when the command line names neither frames nor seconds.</summary>
     public const double ChaosSeconds = 600;
 
-    private static int RunChaos(CommandLine options, int chaosSeed, string dataFolder, string sceneName)
+    private static int RunChaos(CommandLine options, int chaosSeed, string dataFolder, Settings settings, string sceneName)
     {
         // The game's own seed stays the game's: the chaos pilot draws from its seed alone.
-        var run = new ChaosRun(dataFolder, Settings.Load(dataFolder), chaosSeed, options.seed ?? chaosSeed, Console.Out, sceneName);
+        var run = new ChaosRun(dataFolder, settings, chaosSeed, options.seed ?? chaosSeed, Console.Out, sceneName);
         using var signals = new StopSignals(run.RequestStop);
         long frames = options.frames
             ?? (long)Math.Ceiling((options.seconds ?? ChaosSeconds) / HeadlessHost.DefaultFrameTime);

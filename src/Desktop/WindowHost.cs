@@ -17,6 +17,8 @@ public sealed class WindowHost
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 1080;
     private const float MaxFrameTime = 1f / 3f;
+    // The first frame's step, and a frame's after the window comes back: no frame time to go by yet.
+    private const float FirstFrameTime = 1f / 60f;
 
     private readonly CommandLine _options;
     private readonly string _dataFolder;
@@ -30,7 +32,8 @@ public sealed class WindowHost
     /// <summary>
     /// Opens the window and plays the scene. The preferences, the settings and the scene are read
     /// and built by <paramref name="direct"/> and the scene's build on a worker while the window
-    /// opens: they draw nothing and know no window, and each takes a good part of the start.
+    /// opens, and the scene's first step taken there too: they draw nothing and know no window, and
+    /// each takes a good part of the start.
     /// </summary>
     public int Run(Func<SceneDirector> direct, string sceneName)
     {
@@ -38,6 +41,9 @@ public sealed class WindowHost
         int height = _options.windowHeight ?? DefaultHeight;
         // The font's glyphs are rasterised meanwhile; the first text drawn takes them.
         UiFont.Preload();
+        // And the hook for the mouse's quick clicks is looked for and the window's icon drawn.
+        MouseButtonEvents.BeginFind();
+        WindowIcon.BeginDraw();
         switch (DisplayProbe.Probe(out int screenWidth, out int screenHeight, out bool directRendering))
         {
             case DisplayProbe.Result.NoDisplay:
@@ -51,10 +57,13 @@ public sealed class WindowHost
                 break;
         }
 
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        // There is a screen: the sound device is opened while the window opens.
+        RaylibAudio.BeginOpen();
+
         // Multisampling is asked for with the window, before the GL can be asked what it is.
         bool softwareExpected = RenderQualityChoice.SoftwareExpected(directRendering);
         var quality = _options.quality ?? (softwareExpected ? RenderQuality.Low : RenderQuality.High);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (quality == RenderQuality.High ? ConfigFlags.Msaa4xHint : 0));
         // The build's aspect is the size asked for until the window says otherwise.
         Screen.aspect = (float)width / height;
@@ -63,7 +72,11 @@ public sealed class WindowHost
             var made = direct();
             made.Open(sceneName);
             made.RunFirstLoadHooks();
-            return made;
+            // The first frame's step needs no window either: it runs here, and the first frame draws it.
+            var haptics = new HapticKick(made.active!);
+            made.Step(FirstFrameTime, 0);
+            SpritesAhead.Begin(made.active!, height);
+            return (made, haptics);
         });
         Raylib.InitWindow(width, height, "Headcount");
         if (!Raylib.IsWindowReady())
@@ -76,11 +89,7 @@ public sealed class WindowHost
         // Esc belongs to the game's settings panel, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         var placement = WindowPlacement.Restore(_dataFolder, sizeGiven: _options.windowWidth != null);
-        Screen.aspect = (float)Raylib.GetScreenWidth() / Raylib.GetScreenHeight();
 
-        var director = building.GetAwaiter().GetResult();
-        var scene = director.active!;
-        var audio = new RaylibAudio();
         var viewScale = new ViewScale(software);
         var world = new WorldRenderer(timing: _options.benchRender)
         {
@@ -93,9 +102,22 @@ public sealed class WindowHost
         };
         var ui = new UiRenderer();
         world.targetTextures = ui.NativeTexture;
+        // While the scene still builds, the GL makes what the first frames draw with.
+        if (!building.IsCompleted) world.Prepare();
+        if (!building.IsCompleted) _ = ui.font;
+
+        var (director, haptics) = building.GetAwaiter().GetResult();
+        // Once the first step is done with the size asked for.
+        Screen.aspect = (float)Raylib.GetScreenWidth() / Raylib.GetScreenHeight();
+        var scene = director.active!;
+        var audio = new RaylibAudio();
         var input = new DesktopInput();
-        var haptics = new HapticKick(scene);
-        director.sceneChanged += next => haptics = new HapticKick(next);
+        director.sceneChanged += next =>
+        {
+            haptics = new HapticKick(next);
+            SpritesAhead.Drop();
+            SpritesAhead.Begin(next, Raylib.GetScreenHeight());
+        };
         var sponsor = new SponsorBreak();
         var clock = Stopwatch.StartNew();
         int targetFps = -2;
@@ -147,9 +169,9 @@ public sealed class WindowHost
                 scene.ui.SetSteer(System.Numerics.Vector2.Zero);
             }
             else input.Poll(scene, presses);
-            float dt = frame == 0 || resumed ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
+            float dt = frame == 0 || resumed ? FirstFrameTime : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
             resumed = false;
-            director.Step(dt, clock.Elapsed.TotalSeconds);
+            if (frame > 0) director.Step(dt, clock.Elapsed.TotalSeconds);
             scene = director.active!;
             frame++;
 
@@ -160,11 +182,12 @@ public sealed class WindowHost
             // The view covers the window; clearing it first as well would fill every pixel twice.
             if (!world.Draw(scene)) Raylib.ClearBackground(new RlColor(24, 28, 34, 255));
             ui.Draw(scene);
-            sponsor.Draw(scene.platform.ads, ui.font);
+            sponsor.Draw(scene.platform.ads, ui);
             Raylib.EndDrawing();
             double cost = clock.Elapsed.TotalSeconds - frameStart;
             viewScale.Frame(cost * 1000.0);
-            if (cost < frameBudget) Raylib.WaitTime(frameBudget - cost);
+            // No frame follows the last one to wait for.
+            if (cost < frameBudget && !last) Raylib.WaitTime(frameBudget - cost);
             audio.Update(scene);
             if (input.screenshotRequested) SaveScreenshot(Path.Combine(_dataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
 

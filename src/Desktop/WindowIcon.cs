@@ -13,10 +13,17 @@ public static unsafe class WindowIcon
     /// <summary>The icon's straight-alpha RGBA pixels, rows top to bottom.</summary>
     public static byte[] Pixels(out int width) => SpriteRasterizer.Rasterize(HudSprites.zombieHead, Size, out width);
 
+    private static Task<(byte[] pixels, int width)>? _drawing;
+
+    /// <summary>Draws the icon on a worker, so the window opening meanwhile has it ready for <see cref="Apply"/>.</summary>
+    public static void BeginDraw() => _drawing ??= Task.Run(() => (Pixels(out int width), width));
+
     /// <summary>Gives the open window its icon (the task bar shows it; macOS takes the bundle's instead).</summary>
     public static void Apply()
     {
-        var pixels = Pixels(out int width);
+        BeginDraw();
+        var (pixels, width) = _drawing!.GetAwaiter().GetResult();
+        _drawing = null;
         var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
         try
         {

@@ -6,6 +6,7 @@ namespace Headcount.Desktop.Audio;
 /// <summary>
 /// Points the process's standard error at /dev/null for a moment. The sound libraries under raylib
 /// print pages of complaints while they look for a device that is not there; we say it in one line.
+/// What the game itself writes meanwhile, from any thread, is kept and written after.
 /// </summary>
 internal static partial class QuietStandardError
 {
@@ -15,6 +16,10 @@ internal static partial class QuietStandardError
     public static void While(Action action)
     {
         int saved = -1, sink = -1;
+        var game = Console.Error;
+        var kept = new StringWriter();
+        var keeping = TextWriter.Synchronized(kept);
+        Console.SetError(keeping);
         if (OperatingSystem.IsLinux())
         {
             try
@@ -37,6 +42,9 @@ internal static partial class QuietStandardError
             if (saved >= 0 && sink >= 0) Dup2(saved, StandardError);
             if (saved >= 0) Close(saved);
             if (sink >= 0) Close(sink);
+            Console.SetError(game);
+            // The synchronised writer locks itself: a write under way ends first.
+            lock (keeping) game.Write(kept.ToString());
         }
     }
 

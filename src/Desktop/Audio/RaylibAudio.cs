@@ -22,10 +22,22 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     private readonly IAudioBackend _previous;
     private Scene? _adopted;
 
+    private static Task? _opening;
+
+    /// <summary>
+    /// Opens the sound device on a worker: it needs no window, and looking for a device takes a good
+    /// part of the start. The next <see cref="RaylibAudio"/> made waits for it.
+    /// </summary>
+    public static void BeginOpen() => _opening ??= Task.Run(OpenDevice);
+
+    private static void OpenDevice() => QuietStandardError.While(Raylib.InitAudioDevice);
+
     public RaylibAudio()
     {
         _previous = Engine.Audio.Audio.backend;
-        QuietStandardError.While(Raylib.InitAudioDevice);
+        var opening = Interlocked.Exchange(ref _opening, null);
+        if (opening != null) opening.GetAwaiter().GetResult();
+        else OpenDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
             Console.Error.WriteLine("No sound device; playing silent.");

@@ -28,38 +28,59 @@ internal static unsafe partial class MouseButtonEvents
 
     public static bool attached { get; private set; }
 
+    /// <summary>
+    /// Looks for GLFW's functions on a worker: reading the library's symbol table needs no window,
+    /// so it is done while the window opens. <see cref="Attach"/> takes what it found.
+    /// </summary>
+    public static void BeginFind()
+    {
+        if (OperatingSystem.IsLinux()) _finding ??= Task.Run(FindGlfw);
+    }
+
+    private static Task<Glfw>? _finding;
+
+    /// <summary>GLFW's functions in the loaded raylib, or why they could not be had.</summary>
+    private readonly record struct Glfw(nint currentContext, nint setCallback, string? why);
+
     /// <summary>Hooks the current window; call once its GL context is current (after InitWindow).</summary>
     public static bool Attach()
     {
         if (attached) return true;
         if (OperatingSystem.IsWindows()) return AttachWindows();
         if (!OperatingSystem.IsLinux()) return Unavailable("raylib gives no way to its button callback on this system");
+        var glfw = (Interlocked.Exchange(ref _finding, null) ?? Task.Run(FindGlfw)).GetAwaiter().GetResult();
+        if (glfw.why != null) return Unavailable(glfw.why);
+        var currentContext = (delegate* unmanaged<nint>)glfw.currentContext;
+        var setCallback = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, nint>)glfw.setCallback;
+        nint window = currentContext();
+        if (window == 0) return Unavailable("there is no window");
+        _raylibCallback = (delegate* unmanaged<nint, int, int, int, void>)setCallback(window, &OnButton);
+        attached = true;
+        return true;
+    }
+
+    private static Glfw FindGlfw()
+    {
+        static Glfw Missing(string why) => new(0, 0, why);
         try
         {
             if (!NativeLibrary.TryLoad(Raylib.NativeLibName, typeof(Raylib).Assembly, null, out var library)
                 || !NativeLibrary.TryGetExport(library, "InitWindow", out var initWindow))
-                return Unavailable("raylib's InitWindow was not found");
+                return Missing("raylib's InitWindow was not found");
             Dl_info info;
-            if (DlAddr(initWindow, &info) == 0 || info.fileName == 0) return Unavailable("the raylib library file was not found");
+            if (DlAddr(initWindow, &info) == 0 || info.fileName == 0) return Missing("the raylib library file was not found");
             string? path = Marshal.PtrToStringUTF8(info.fileName);
-            if (path == null) return Unavailable("the raylib library file was not found");
+            if (path == null) return Missing("the raylib library file was not found");
 
             var found = ElfSymbols.Functions(File.ReadAllBytes(path), ["InitWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback"]);
-            if (found.Count < 3) return Unavailable($"{path} does not list GLFW's functions");
+            if (found.Count < 3) return Missing($"{path} does not list GLFW's functions");
             // The table's addresses are relative to the load base; the exported one proves the reading right.
-            if (info.baseAddress + (nint)found["InitWindow"] != initWindow) return Unavailable($"{path} does not match the loaded library");
-
-            var currentContext = (delegate* unmanaged<nint>)(info.baseAddress + (nint)found["glfwGetCurrentContext"]);
-            var setCallback = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, nint>)(info.baseAddress + (nint)found["glfwSetMouseButtonCallback"]);
-            nint window = currentContext();
-            if (window == 0) return Unavailable("there is no window");
-            _raylibCallback = (delegate* unmanaged<nint, int, int, int, void>)setCallback(window, &OnButton);
-            attached = true;
-            return true;
+            if (info.baseAddress + (nint)found["InitWindow"] != initWindow) return Missing($"{path} does not match the loaded library");
+            return new Glfw(info.baseAddress + (nint)found["glfwGetCurrentContext"], info.baseAddress + (nint)found["glfwSetMouseButtonCallback"], null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or DllNotFoundException or EntryPointNotFoundException)
         {
-            return Unavailable(e.Message);
+            return Missing(e.Message);
         }
     }
 

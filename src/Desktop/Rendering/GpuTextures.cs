@@ -6,20 +6,31 @@ namespace Headcount.Desktop.Rendering;
 internal static class GpuTextures
 {
     /// <summary>Uploads RGBA8 pixels, rows from the top, with mipmaps and trilinear filtering.</summary>
-    public static unsafe Texture2D FromRgba(byte[] rgba, int width, int height, bool mipmaps = true)
+    public static Texture2D FromRgba(byte[] rgba, int width, int height, bool mipmaps = true)
+    {
+        if (mipmaps) return Upload(MipmappedImage(rgba, width, height));
+        var image = ImageOf(rgba, width, height);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    /// <summary>RGBA8 pixels, rows from the top, as an image with its mipmaps; needs no window, so a worker can make it.</summary>
+    public static Image MipmappedImage(byte[] rgba, int width, int height)
+    {
+        var image = ImageOf(rgba, width, height);
+        Raylib.ImageMipmaps(ref image);
+        return image;
+    }
+
+    private static unsafe Image ImageOf(byte[] rgba, int width, int height)
     {
         var image = Raylib.GenImageColor(width, height, new Color(0, 0, 0, 0));
         fixed (byte* source = rgba)
             Buffer.MemoryCopy(source, image.Data, rgba.Length, rgba.Length);
-        if (!mipmaps)
-        {
-            var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.UnloadImage(image);
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-            return texture;
-        }
-        return WithMipmaps(image);
+        return image;
     }
 
     /// <summary>
@@ -29,6 +40,12 @@ internal static class GpuTextures
     public static Texture2D WithMipmaps(Image image)
     {
         Raylib.ImageMipmaps(ref image);
+        return Upload(image);
+    }
+
+    /// <summary>Uploads an image that has its mipmaps, trilinear and clamped, and unloads it.</summary>
+    public static Texture2D Upload(Image image)
+    {
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);

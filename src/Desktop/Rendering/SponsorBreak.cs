@@ -50,12 +50,13 @@ public sealed class SponsorBreak
         return Raylib.IsMouseButtonPressed(MouseButton.Left) && Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), area);
     }
 
-    public void Draw(AdNetwork ads, UiFont font)
+    /// <summary>Draws the banner and the break card where shown; the font is asked for only then, so a frame without either does not load it.</summary>
+    public void Draw(AdNetwork ads, UiRenderer ui)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (w <= 0 || h <= 0) return;
-        if (ads.bannerVisible) DrawBanner(font.font, w, h);
-        if (ads.showing is { } ad) DrawCard(ad, font.font, w, h);
+        if (ads.bannerVisible) DrawBanner(ui.font.font, w, h);
+        if (ads.showing is { } ad) DrawCard(ad, ui.font.font, w, h);
     }
 
     // ---- Banner ------------------------------------------------------------------------------------

@@ -20,15 +20,27 @@ public sealed class SpriteAtlas : IDisposable
     /// <summary>A texture of the sprite at least <paramref name="pixelHeight"/> pixels high, where the size limit allows.</summary>
     public Texture2D Get(Sprite sprite, int pixelHeight)
     {
-        int wanted = (int)Math.Min(MaxPixels, System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(MinPixels, pixelHeight)));
-        while (wanted > MinPixels && wanted * sprite.width / sprite.height > MaxWidth) wanted /= 2;
+        int wanted = Height(sprite, pixelHeight);
         if (_textures.TryGetValue(sprite, out var existing) && existing.Height >= wanted) return existing;
 
-        var pixels = SpriteRasterizer.Rasterize(sprite, wanted, out int width);
-        var texture = Upload(pixels, width, wanted);
+        Texture2D texture;
+        if (SpritesAhead.TryTake(sprite, wanted, out var ahead)) texture = GpuTextures.Upload(ahead);
+        else
+        {
+            var pixels = SpriteRasterizer.Rasterize(sprite, wanted, out int width);
+            texture = Upload(pixels, width, wanted);
+        }
         if (existing.Id != 0) Raylib.UnloadTexture(existing);
         _textures[sprite] = texture;
         return texture;
+    }
+
+    /// <summary>The texture height made for a sprite drawn <paramref name="pixelHeight"/> pixels high.</summary>
+    public static int Height(Sprite sprite, int pixelHeight)
+    {
+        int wanted = (int)Math.Min(MaxPixels, System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(MinPixels, pixelHeight)));
+        while (wanted > MinPixels && wanted * sprite.width / sprite.height > MaxWidth) wanted /= 2;
+        return wanted;
     }
 
     private static Texture2D Upload(byte[] rgba, int width, int height) => GpuTextures.FromRgba(rgba, width, height);

@@ -12,7 +12,7 @@ namespace Headcount.Desktop.Rendering;
 /// </summary>
 internal sealed class SpriteDrawer : IDisposable
 {
-    private const int SpritePixels = 256;
+    public const int SpritePixels = 256;
 
     private SpriteRenderer[] _order = new SpriteRenderer[16];
     private Scene? _warmed;

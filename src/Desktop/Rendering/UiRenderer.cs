@@ -25,6 +25,7 @@ public sealed class UiRenderer : IDisposable
     private UiFont? _font;
     private float _scale;
     private float _screenHeight;
+    private float _screenWidth;
 
     /// <summary>The UI font, loaded when first needed (a window must be open).</summary>
     public UiFont font => _font ??= UiFont.Load();
@@ -32,6 +33,7 @@ public sealed class UiRenderer : IDisposable
     public void Draw(Scene scene)
     {
         _screenHeight = Raylib.GetScreenHeight();
+        _screenWidth = Raylib.GetScreenWidth();
         _scale = _screenHeight / Screen.VirtualHeight;
         var items = scene.ui.PrepareDraw();
         if (items.Length == 0) return;
@@ -89,19 +91,24 @@ public sealed class UiRenderer : IDisposable
     private void DrawImage(UiImage image, in UiDrawItem item)
     {
         var color = ToRl(item.color);
-        var area = item.rect;
         var sprite = image.sprite;
-        if (sprite != null && image.preserveAspect) area = Fit(area, sprite.width / sprite.height);
+        var area = Area(image, item);
         if (!(area.width > 0f) || !(area.height > 0f)) return;
         var dest = ToPixels(area);
 
         if (sprite == null)
         {
-            DrawPlain(image, area, dest, color, item.scale);
+            if (Covers(image, item, dest, color))
+            {
+                // What was drawn before is hidden: a clear gives the same pixels without filling the window.
+                Rlgl.DrawRenderBatchActive();
+                Raylib.ClearBackground(color);
+            }
+            else DrawPlain(image, area, dest, color, item.scale);
             return;
         }
 
-        int pixelHeight = (int)MathF.Ceiling(image.slice > 0f ? sprite.height * item.scale.Y * _scale : dest.Height);
+        int pixelHeight = PixelHeight(image, item, _scale);
         var texture = _sprites.Get(sprite, pixelHeight);
         var source = new Rectangle(0, 0, texture.Width, texture.Height);
         switch (image.fillMethod)
@@ -141,6 +148,13 @@ public sealed class UiRenderer : IDisposable
         Rlgl.Rotatef(-item.angle, 0f, 0f, 1f);
         Rlgl.Translatef(-pivot.X, -pivot.Y, 0f);
     }
+
+    /// <summary>An opaque square plain picture, unturned and whole, over the whole window.</summary>
+    private bool Covers(UiImage image, in UiDrawItem item, Rectangle dest, RlColor color) =>
+        color.A == 255 && item.angle == 0f
+        && image.cornerRadius * MathF.Min(item.scale.X, item.scale.Y) * _scale <= 0.5f
+        && (image.fillMethod == FillMethod.None || image.fillAmount >= 1f)
+        && dest.X <= 0f && dest.Y <= 0f && dest.X + dest.Width >= _screenWidth && dest.Y + dest.Height >= _screenHeight;
 
     private void DrawPlain(UiImage image, UiRectArea area, Rectangle dest, RlColor color, Vector2 scale)
     {
@@ -341,6 +355,17 @@ public sealed class UiRenderer : IDisposable
     }
 
     // ---- Helpers ---------------------------------------------------------------------------
+
+    private static UiRectArea Area(UiImage image, in UiDrawItem item) =>
+        image.sprite is { } sprite && image.preserveAspect ? Fit(item.rect, sprite.width / sprite.height) : item.rect;
+
+    /// <summary>The height in pixels a picture's texture needs at a scale of pixels per UI unit; 0 when it has no area.</summary>
+    internal static int PixelHeight(UiImage image, in UiDrawItem item, float scale)
+    {
+        var area = Area(image, item);
+        if (!(area.width > 0f) || !(area.height > 0f) || image.sprite is not { } sprite) return 0;
+        return (int)MathF.Ceiling(image.slice > 0f ? sprite.height * item.scale.Y * scale : area.height * scale);
+    }
 
     private Rectangle ToPixels(UiRectArea r) =>
         new(r.x * _scale, _screenHeight - r.yMax * _scale, r.width * _scale, r.height * _scale);

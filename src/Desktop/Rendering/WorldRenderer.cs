@@ -111,6 +111,9 @@ public sealed partial class WorldRenderer : IDisposable
 
     // ---- Resources -------------------------------------------------------------------------------
 
+    /// <summary>Compiles the shader and makes the meshes now rather than in the first frame drawn.</summary>
+    public void Prepare() => EnsureResources();
+
     private bool EnsureResources()
     {
         if (_ready) return true;

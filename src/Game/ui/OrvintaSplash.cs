@@ -1,3 +1,4 @@
+using System.Collections;
 using Headcount.Engine.Core;
 using Headcount.Engine.Tweening;
 using Headcount.Engine.UI;
@@ -22,10 +23,18 @@ public class OrvintaSplash : Behaviour
     {
         if (image == null) return;
         image.color = Color.FromBytes(255, 255, 255, 0);
+        StartRoutine(FadeFromNextFrame(image));
+    }
+
+    // The first frame is the black ground alone: it comes up without waiting for the logo's picture
+    // or the font, and the fade runs from the second.
+    private IEnumerator FadeFromNextFrame(UiImage logo)
+    {
+        yield return null;
         Tweens.Sequence()
-            .Append(image.TweenFade(1f, 1f))
+            .Append(logo.TweenFade(1f, 1f))
             .AppendInterval(1f)
-            .Append(image.TweenFade(0f, 1f).OnComplete(OnAnimComplete));
+            .Append(logo.TweenFade(0f, 1f).OnComplete(OnAnimComplete));
     }
 
     public void OnAnimComplete() => sceneTransfer?.Transfer();

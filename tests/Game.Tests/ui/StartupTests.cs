@@ -53,8 +53,11 @@ public sealed class StartupTests : IDisposable
         var host = Splash(Loaded($"test-load-{buildFrames}", buildFrames), out var director);
         var splash = host.scene;
         var logo = splash.FindComponent<OrvintaSplash>()!;
+        // The first frame shows the black ground alone; the logo fades in over the second frame on.
+        host.Step();
+        Assert.Equal(0f, logo.image!.color.a);
         host.StepSeconds(1f);
-        Assert.Equal(1f, logo.image!.color.a, 2);
+        Assert.Equal(1f, logo.image.color.a, 2);
         Assert.Equal(0.9f, director.pending!.progress, 0.9f);
 
         host.StepSeconds(takeover - 1f - 0.05f);
