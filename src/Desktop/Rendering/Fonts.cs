@@ -20,9 +20,10 @@ public sealed unsafe class UiFont : IDisposable
     private readonly int[] _latinIndex = new int[256];
     private readonly Dictionary<int, int> _otherIndex = new();
 
-    private UiFont(Font font, bool owned, string source)
+    private UiFont(Font font, bool owned, string source, Task<Image>? outline = null)
     {
         _font = font;
+        _outlineMaking = outline;
         _owned = owned;
         this.source = source;
         for (int cp = 0; cp < 256; cp++) _latinIndex[cp] = Raylib.GetGlyphIndex(font, cp);
@@ -35,8 +36,22 @@ public sealed unsafe class UiFont : IDisposable
 
     public bool isBuiltIn => !_owned;
 
-    // Glyphs are padded in the atlas as raylib's own loader pads them, so filtering never bleeds.
+    // Glyphs are drawn padded as raylib's own loader pads them, so filtering never bleeds; the atlas
+    // leaves room around each for its outline as well.
     private const int GlyphPadding = 4;
+    private const int AtlasPadding = 10;
+
+    /// <summary>
+    /// The outline the outline atlas is grown by, as a share of the text's size: what the game's texts
+    /// use (7.5–8 %). Texts whose outline differs by more than <see cref="OutlineTolerance"/> of it
+    /// draw theirs as a ring of copies instead.
+    /// </summary>
+    public const float OutlineShare = 0.077f;
+    public const float OutlineTolerance = 0.12f;
+
+    private Task<Image>? _outlineMaking;
+    private Font _outlineFont;
+    private bool _outlineReady;
 
     private static Task<Glyphs?>? _preparing;
 
@@ -74,7 +89,7 @@ public sealed unsafe class UiFont : IDisposable
             {
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 Console.Error.WriteLine($"UI font: {glyphs.path}");
-                return new UiFont(font, owned: true, glyphs.path);
+                return new UiFont(font, owned: true, glyphs.path, glyphs.outline);
             }
             Raylib.UnloadFont(font);
             Console.Error.WriteLine($"Could not load the font {glyphs.path}; using raylib's built-in font.");
@@ -104,7 +119,8 @@ public sealed unsafe class UiFont : IDisposable
             var glyphs = Raylib.LoadFontData(file, data.Length, AtlasSize, points, codepoints.Length, FontType.Default);
             if (glyphs == null) return result;
             Rectangle* recs = null;
-            result.atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, GlyphPadding, 0);
+            result.atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, AtlasPadding, 0);
+            result.outline = MakeOutline(result.atlas);
             // Here rather than on the GL: a software GL makes mipmaps far slower.
             Raylib.ImageMipmaps(ref result.atlas);
             result.glyphs = glyphs;
@@ -121,7 +137,62 @@ public sealed unsafe class UiFont : IDisposable
         public Rectangle* recs;
         public Image atlas;
         public int count;
+        public Task<Image>? outline;
     }
+
+    /// <summary>
+    /// The atlas's alpha grown by the outline, made on a worker of its own from the plain atlas (taken
+    /// before its mipmaps): texts draw their outlines the old way until it is there.
+    /// </summary>
+    private static Task<Image>? MakeOutline(Image atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha) return null;
+        int w = atlas.Width, h = atlas.Height;
+        var alpha = new byte[w * h];
+        var pixels = (byte*)atlas.Data;
+        for (int i = 0; i < alpha.Length; i++) alpha[i] = pixels[i * 2 + 1];
+        return Task.Run(() =>
+        {
+            var grown = GlyphOutline.Dilate(alpha, w, h, OutlineShare * AtlasSize);
+            var data = (byte*)Raylib.MemAlloc((uint)(w * h * 2));
+            for (int i = 0; i < grown.Length; i++)
+            {
+                data[i * 2] = 255;
+                data[i * 2 + 1] = grown[i];
+            }
+            var image = new Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            Raylib.ImageMipmaps(ref image);
+            return image;
+        });
+    }
+
+    /// <summary>
+    /// Whether a text's outline can be drawn in one pass from the outline atlas (its share of the size
+    /// is the atlas's, and the atlas is made); the first call that finds it made loads it on the GL.
+    /// </summary>
+    public bool HasOutline(float outline, float pixelSize)
+    {
+        if (Math.Abs(outline / pixelSize - OutlineShare) > OutlineShare * OutlineTolerance) return false;
+        if (_outlineReady) return true;
+        if (_outlineMaking is not { IsCompleted: true } making) return false;
+        _outlineMaking = null;
+        if (!making.IsCompletedSuccessfully) return false;
+        var image = making.Result;
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (texture.Id == 0) return false;
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        _outlineFont = _font;
+        _outlineFont.Texture = texture;
+        // Drawn with the atlas's whole padding: the outline reaches past the glyph's own.
+        _outlineFont.GlyphPadding = AtlasPadding;
+        _outlineReady = true;
+        return true;
+    }
+
+    /// <summary>Draws one line's outline (see <see cref="HasOutline"/>) with its top-left corner at a pixel position.</summary>
+    public void DrawOutline(ReadOnlySpan<char> line, Vector2 topLeft, float pixelSize, RlColor color) =>
+        DrawLine(_outlineFont, line, topLeft, pixelSize, color);
 
     /// <summary>Horizontal space between glyphs at a pixel size: the built-in bitmap font needs some.</summary>
     public float Spacing(float pixelSize) => _owned ? 0f : pixelSize / _font.BaseSize;
@@ -143,7 +214,10 @@ public sealed unsafe class UiFont : IDisposable
     }
 
     /// <summary>Draws one line with its top-left corner at a pixel position.</summary>
-    public void DrawLine(ReadOnlySpan<char> line, Vector2 topLeft, float pixelSize, RlColor color)
+    public void DrawLine(ReadOnlySpan<char> line, Vector2 topLeft, float pixelSize, RlColor color) =>
+        DrawLine(_font, line, topLeft, pixelSize, color);
+
+    private void DrawLine(Font font, ReadOnlySpan<char> line, Vector2 topLeft, float pixelSize, RlColor color)
     {
         float scale = pixelSize / _font.BaseSize;
         float spacing = Spacing(pixelSize);
@@ -152,7 +226,7 @@ public sealed unsafe class UiFont : IDisposable
         {
             int cp = Next(line, ref i);
             int index = Index(cp);
-            if (cp != ' ' && cp != '\t') Raylib.DrawTextCodepoint(_font, cp, new Vector2(x, topLeft.Y), pixelSize, color);
+            if (cp != ' ' && cp != '\t') Raylib.DrawTextCodepoint(font, cp, new Vector2(x, topLeft.Y), pixelSize, color);
             x += Advance(index) * scale + spacing;
         }
     }
@@ -194,5 +268,8 @@ public sealed unsafe class UiFont : IDisposable
     public void Dispose()
     {
         if (_owned) Raylib.UnloadFont(_font);
+        if (_outlineReady) Raylib.UnloadTexture(_outlineFont.Texture);
+        // Made but never loaded: its pixels are raylib's to free.
+        if (_outlineMaking is { IsCompletedSuccessfully: true } made) Raylib.UnloadImage(made.Result);
     }
 }

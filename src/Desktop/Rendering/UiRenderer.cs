@@ -303,7 +303,9 @@ public sealed class UiRenderer : IDisposable
         float h = text.alignment.Horizontal();
 
         float outline = text.outlineWidth * item.scale.Y * _scale;
-        if (outline > 0.25f && text.outlineColor.a > 0f)
+        if (outline > 0.25f && text.outlineColor.a > 0f && f.HasOutline(outline, size))
+            DrawLines(f, s, dest, top, lineStep, size, h, Vector2.Zero, ToRl(text.outlineColor with { a = text.outlineColor.a * item.color.a }), outlined: true);
+        else if (outline > 0.25f && text.outlineColor.a > 0f)
         {
             var oc = ToRl(text.outlineColor with { a = text.outlineColor.a * item.color.a });
             // 8 directions for thin outlines, 16 for thick ones; thin as the default window's height would
@@ -315,7 +317,8 @@ public sealed class UiRenderer : IDisposable
         DrawLines(f, s, dest, top, lineStep, size, h, Vector2.Zero, ToRl(item.color));
     }
 
-    private static void DrawLines(UiFont f, string s, Rectangle dest, float top, float lineStep, float size, float h, Vector2 offset, RlColor color)
+    private static void DrawLines(UiFont f, string s, Rectangle dest, float top, float lineStep, float size, float h, Vector2 offset, RlColor color,
+        bool outlined = false)
     {
         var span = s.AsSpan();
         float y = top;
@@ -325,7 +328,8 @@ public sealed class UiRenderer : IDisposable
             var line = end < 0 ? span : span[..end];
             float width = f.MeasureLine(line, size);
             float x = dest.X + (dest.Width - width) * h;
-            f.DrawLine(line, new Vector2(x, y) + offset, size, color);
+            if (outlined) f.DrawOutline(line, new Vector2(x, y) + offset, size, color);
+            else f.DrawLine(line, new Vector2(x, y) + offset, size, color);
             if (end < 0) break;
             span = span[(end + 1)..];
             y += lineStep;
