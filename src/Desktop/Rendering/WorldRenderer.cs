@@ -20,9 +20,15 @@ public sealed partial class WorldRenderer : IDisposable
 {
     private const float ShadowLift = 0.02f;
 
-    private readonly Dictionary<(Model model, Material? material, bool coarse), PartPlan[]> _plans = new();
-    private readonly Dictionary<(int mesh, Material material), int> _batchIndex = new();
-    private readonly List<Batch> _batches = new(256);
+    // A model first drawn in another material mid-fight (a hit's flash) takes its plan and batches from
+    // room made up front: the tables are sized for every kind a stage shows, the batches made ahead.
+    private const int PlanRoom = 2048;
+    private readonly Dictionary<(Model model, Material? material, bool coarse), (int first, int count)> _plans = new(PlanRoom);
+    private PartPlan[] _planParts = new PartPlan[PlanRoom * 8];
+    private int _planPartCount;
+    private readonly Dictionary<(int mesh, Material material), int> _batchIndex = new(PlanRoom);
+    private readonly List<Batch> _batches = new(PlanRoom);
+    private readonly Stack<Batch> _spareBatches = new(PlanRoom);
     private readonly List<Batch> _drawOrder = new(256);
     private Scene? _planned;
     private int _plannedCount;
@@ -126,6 +132,7 @@ public sealed partial class WorldRenderer : IDisposable
             return false;
         }
         _meshes = new PrimitiveMeshes();
+        for (int i = 0; i < PlanRoom; i++) _spareBatches.Push(new Batch());
         _blob = GpuTextures.Radial(64, r => 1f - SmoothStep(0.15f, 1f, r));
         _particles = new ParticleDrawer();
         _ready = true;
@@ -366,10 +373,13 @@ public sealed partial class WorldRenderer : IDisposable
         }
     }
 
-    private PartPlan[] PlanFor(Model model, Material? material, bool coarse)
+    private ReadOnlySpan<PartPlan> PlanFor(Model model, Material? material, bool coarse)
     {
-        if (_plans.TryGetValue((model, material, coarse), out var plan)) return plan;
-        plan = new PartPlan[model.parts.Count];
+        if (_plans.TryGetValue((model, material, coarse), out var made)) return _planParts.AsSpan(made.first, made.count);
+        int first = _planPartCount;
+        if (first + model.parts.Count > _planParts.Length) Array.Resize(ref _planParts, Math.Max(_planParts.Length * 2, first + model.parts.Count));
+        var plan = _planParts.AsSpan(first, model.parts.Count);
+        _planPartCount += plan.Length;
         for (int i = 0; i < plan.Length; i++)
         {
             var part = model.parts[i];
@@ -382,12 +392,12 @@ public sealed partial class WorldRenderer : IDisposable
             if (!_batchIndex.TryGetValue(key, out int batch))
             {
                 batch = _batches.Count;
-                _batches.Add(new Batch(mesh, key.Item2));
+                _batches.Add(_spareBatches.TryPop(out var spare) ? spare.For(mesh, key.Item2) : new Batch().For(mesh, key.Item2));
                 _batchIndex[key] = batch;
             }
             plan[i] = new PartPlan(batch, local, _meshes.Reach(mesh));
         }
-        _plans[(model, material, coarse)] = plan;
+        _plans[(model, material, coarse)] = (first, plan.Length);
         return plan;
     }
 
@@ -452,10 +462,17 @@ public sealed partial class WorldRenderer : IDisposable
     private readonly record struct PartPlan(int batch, Matrix4x4 local, Vector3 reach);
 
     /// <summary>Every part drawn with one mesh and one material this frame: how many, and where their transforms lie.</summary>
-    private sealed class Batch(int mesh, Material material)
+    private sealed class Batch
     {
-        public readonly int mesh = mesh;
-        public readonly Material material = material;
+        public int mesh;
+        public Material material = null!;
+
+        public Batch For(int forMesh, Material forMaterial)
+        {
+            (mesh, material) = (forMesh, forMaterial);
+            return this;
+        }
+
         public int count;
         /// <summary>The first of the batch's transforms in the frame's upload, and the next one to lay out.</summary>
         public int first, fill;
