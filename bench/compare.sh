@@ -4,7 +4,8 @@
 # and prints per scenario the median ms/frame of each side, their ratio and the bytes per frame.
 #   bench/compare.sh REV [ROUNDS]   (default 5 rounds)
 # When both benches know --steady, each run settles the JIT first and measures the steady state
-# (COMPARE_STEADY="SECONDS FRAMES", default "2 1200"); otherwise both run the plain check.
+# (COMPARE_STEADY="SECONDS FRAMES", default "2 1200"); otherwise both run the plain check. A REV
+# older than --steady is built with this tree's check where it can be.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 rev=${1:?usage: bench/compare.sh REV [ROUNDS]}
@@ -28,11 +29,26 @@ done
 
 build() {
   local log
-  log=$(dotnet build -c Release -v q -nologo "$1/bench" -o "$2" 2>&1) || { echo "$log" >&2; exit 1; }
+  log=$(dotnet build -c Release -v q -nologo "$1/bench" -o "$2" 2>&1) || { echo "$log" >&2; return 1; }
 }
-echo "building $old_sha and this tree (Release)..." >&2
-build "$tmp/old" "$tmp/old-bin"
-build . "$tmp/new-bin"
+# A REV from before --steady would be measured cold while this tree is measured settled, or both
+# cold: the first stage scenario of a cold run is still on the JIT's first-tier code, and so is most
+# of what it measures. Such a REV gets this tree's check (the scenarios stay its own) when it builds.
+harness=""
+if ! grep -q -- '"--steady"' "$tmp/old/bench/AllocationCheck.cs" && grep -q -- '"--steady"' bench/AllocationCheck.cs; then
+  cp "$tmp/old/bench/AllocationCheck.cs" "$tmp/AllocationCheck.old"
+  cp bench/AllocationCheck.cs "$tmp/old/bench/AllocationCheck.cs"
+  harness=" (this tree's --alloc-check)"
+fi
+echo "building $old_sha$harness and this tree (Release)..." >&2
+if ! build "$tmp/old" "$tmp/old-bin" 2>/dev/null; then
+  [ -n "$harness" ] || { build "$tmp/old" "$tmp/old-bin"; exit 1; }
+  echo "$old_sha does not build with this tree's check: its own, unsettled, on both sides" >&2
+  cp "$tmp/AllocationCheck.old" "$tmp/old/bench/AllocationCheck.cs"
+  harness=""
+  build "$tmp/old" "$tmp/old-bin" || exit 1
+fi
+build . "$tmp/new-bin" || exit 1
 
 # A bench without an option gets the plain check, and so does the other side: both measure alike.
 mode=(--alloc-check)
@@ -56,7 +72,7 @@ for ((r = 1; r <= rounds; r++)); do
 done
 load_after=$(uptime)
 
-echo "old $old_sha, new this tree ($new_name); ${mode[*]}; $rounds rounds interleaved, medians"
+echo "old $old_sha$harness, new this tree ($new_name); ${mode[*]}; $rounds rounds interleaved, medians"
 echo "load before:${load_before#*load average:}  after:${load_after#*load average:}  ($(nproc) cores)"
 awk -F'\t' '
   function median(list,   n, a, i, j, t) {

@@ -552,6 +552,8 @@ public sealed class NavigationWorld
     private void Separate(NavAgent a)
     {
         if (!Grounded(a)) return;
+        // The earlier agent of a pair takes it, so it looks as far as the widest could reach; the slack
+        // this leaves between narrower ones also takes pairs that pushes earlier in the pass brought together.
         Near(a, a.radius + _maxRadius);
         for (int k = 0; k < _nearCount; k++)
         {

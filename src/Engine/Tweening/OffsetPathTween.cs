@@ -20,6 +20,14 @@ public abstract class OffsetPathTween : Tween
 
     private protected OffsetPathTween(TweenManager manager) : base(manager) { }
 
+    /// <summary>Sizes the path for up to <paramref name="count"/> segments ahead of its first use.</summary>
+    internal void ReserveSegments(int count)
+    {
+        if (points.Length >= count + 1) return;
+        points = new Vector3[count + 1];
+        ends = new float[count + 1];
+    }
+
     private protected void InitPath(Access<Vector3> access, Transform? rotationOf, float duration, int vibrato)
     {
         if (vibrato < 0) throw new ArgumentOutOfRangeException(nameof(vibrato), vibrato, "The vibrato cannot be negative.");

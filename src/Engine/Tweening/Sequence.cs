@@ -8,7 +8,8 @@ namespace Headcount.Engine.Tweening;
 /// </summary>
 public sealed class Sequence : Tween
 {
-    private readonly List<Step> _steps = new();
+    // Room for the few steps most sequences hold, so a reserved one fills without growing.
+    private readonly List<Step> _steps = new(4);
     private float _lastStart;
 
     private struct Step

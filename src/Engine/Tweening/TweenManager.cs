@@ -152,6 +152,40 @@ public sealed class TweenManager
     // Ended recyclable tweens by their type, waiting to be made over.
     private readonly Dictionary<Type, Stack<Tween>> _spares = new();
 
+    private static readonly Dictionary<Type, Func<TweenManager, Tween>> Makers = new()
+    {
+        [typeof(Sequence)] = static m => new Sequence(m),
+        [typeof(FloatTween)] = static m => new FloatTween(m),
+        [typeof(Vector2Tween)] = static m => new Vector2Tween(m),
+        [typeof(Vector3Tween)] = static m => new Vector3Tween(m),
+        [typeof(ColorTween)] = static m => new ColorTween(m),
+        [typeof(PunchTween)] = static m => new PunchTween(m),
+        [typeof(ShakeTween)] = static m => new ShakeTween(m),
+        [typeof(RotationTween)] = static m => new RotationTween(m),
+        [typeof(LookAtTween)] = static m => new LookAtTween(m),
+        [typeof(JumpTween)] = static m => new JumpTween(m),
+    };
+
+    /// <summary>
+    /// Makes <paramref name="count"/> spare tweens of a kind up front, for recyclable tweens that pooled
+    /// things play: the first time that many play at once, in a fight, they are made over instead of made.
+    /// A punch or shake is sized for <paramref name="segments"/> straight segments (vibrato × duration).
+    /// </summary>
+    public void Reserve<T>(int count, int segments = 0) where T : Tween
+    {
+        if (count <= 0) return;
+        if (!Makers.TryGetValue(typeof(T), out var make))
+            throw new ArgumentException($"{typeof(T).Name} is not a tween the manager builds.", nameof(T));
+        if (!_spares.TryGetValue(typeof(T), out var stack)) _spares[typeof(T)] = stack = new Stack<Tween>();
+        stack.EnsureCapacity(stack.Count + count);
+        for (int i = 0; i < count; i++)
+        {
+            var spare = make(this);
+            if (spare is OffsetPathTween path) path.ReserveSegments(segments);
+            stack.Push(spare);
+        }
+    }
+
     private T? Spare<T>() where T : Tween =>
         _spares.TryGetValue(typeof(T), out var stack) && stack.Count > 0 ? (T)stack.Pop() : null;
 

@@ -77,6 +77,15 @@ public class FlotingText_ver2 : Behaviour
         sequence.SetUpdate(unscaled: true).SetId("text").SetRecyclable();
     }
 
+    /// <summary>Spares for what <paramref name="numbers"/> numbers showing at once play: a sequence, a rise, a fade and a punch each.</summary>
+    public static void ReserveTweens(TweenManager tweens, int numbers)
+    {
+        tweens.Reserve<Sequence>(numbers);
+        tweens.Reserve<FloatTween>(2 * numbers);
+        // The charge number's punch is the longest: 30 a second over 0.6 s.
+        tweens.Reserve<PunchTween>(numbers, segments: 18);
+    }
+
     private void Hide() => sceneObject.SetActive(false);
 
     protected override void OnDisabled()

@@ -53,6 +53,10 @@ public class ObjectPooler : Behaviour
         Fill(BuyHeadQueue, UI, UIBox, 50);
         Fill(X2, UIX2, UIBoxX2, 40);
         Fill(text, floting, flotingBox, 50);
+        // What the pooled shots and numbers play when shown, made now rather than the first time a
+        // fight has that many out at once.
+        scene.tweens.Reserve<Vector3Tween>(bulletQueue.Count);
+        FlotingText_ver2.ReserveTweens(scene.tweens, text.Count);
     }
 
     // ---- Hand-outs --------------------------------------------------------------------------

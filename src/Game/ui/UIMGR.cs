@@ -60,6 +60,12 @@ public class UIMGR : Behaviour
     private Action? _openDiePanel;
     private Action? _unfreeze;
     private Action? _countRevival;
+    // The side offers' countdowns and the calls that switch them off are made once: an offer coming
+    // and going in a fight allocates nothing.
+    private readonly RoutinePool<UIMGR> _crewExposures = new(static u => u.CrewSupportButnExposure());
+    private readonly RoutinePool<UIMGR> _buffExposures = new(static u => u.BuffButnExposure());
+    private readonly RoutinePool<UIMGR> _revivals = new(static u => u.CrewRevival());
+    private readonly Dictionary<UiRect, Action> _switchOffs = new();
 
     /// <summary>The one owner of the modal slot: panels open through it, one at a time.</summary>
     public readonly ModalPanels modals = new(static () => GameManager.instance?.player?.holds);
@@ -103,9 +109,13 @@ public class UIMGR : Behaviour
         foreach (var side in new[] { rouletteButn, crewSupportButn, BuffeRVButn, crewRevival })
         {
             if (side == null) continue;
+            SwitchOff(side);
             var group = side.GetComponent<UiGroup>() ?? side.sceneObject.AddComponent<UiGroup>();
             if (!yieldToModals.Contains(group)) yieldToModals.Add(group);
         }
+        _crewExposures.Prepare(this);
+        _buffExposures.Prepare(this);
+        _revivals.Prepare(this);
         modals.changed += YieldInput;
         YieldInput();
         IsTuto = scene.preferences?.GetInt(PrefKeys.FirstExitTutorialShown, 0) ?? 0;
@@ -162,7 +172,7 @@ public class UIMGR : Behaviour
         if (_isGetOut)
         {
             _rect.sceneObject.SetActive(true);
-            _rect.TweenAnchorPosX(0f, 1f).SetEase(Ease.OutQuad).OnComplete(_countRevival ??= CountRevival);
+            _rect.TweenAnchorPosX(0f, 1f).SetEase(Ease.OutQuad).OnComplete(_countRevival ??= CountRevival).SetRecyclable();
             return;
         }
         SlideOut(_rect, 0.3f, null);
@@ -175,7 +185,7 @@ public class UIMGR : Behaviour
         {
             scene.tweens.Kill(_out);
             _rect.sceneObject.SetActive(true);
-            _rect.TweenAnchorPosX(0f, 1f).SetEase(Ease.OutQuad).SetId(_in);
+            _rect.TweenAnchorPosX(0f, 1f).SetEase(Ease.OutQuad).SetId(_in).SetRecyclable();
             return;
         }
         scene.tweens.Kill(_in);
@@ -202,13 +212,13 @@ public class UIMGR : Behaviour
 
     private IEnumerator Exposure(string name) => name switch
     {
-        nameof(CrewSupportButnExposure) => CrewSupportButnExposure(),
-        nameof(BuffButnExposure) => BuffButnExposure(),
-        nameof(CrewRevival) => CrewRevival(),
+        nameof(CrewSupportButnExposure) => _crewExposures.Next(this),
+        nameof(BuffButnExposure) => _buffExposures.Next(this),
+        nameof(CrewRevival) => _revivals.Next(this),
         _ => throw new ArgumentOutOfRangeException(nameof(name), name, "No side offer counts down under this name."),
     };
 
-    private void CountRevival() => StartRoutine(nameof(CrewRevival), CrewRevival());
+    private void CountRevival() => StartRoutine(nameof(CrewRevival), _revivals.Next(this));
 
     public IEnumerator CrewSupportButnExposure()
     {
@@ -229,10 +239,19 @@ public class UIMGR : Behaviour
         if (crewRevival != null) SlideOut(crewRevival, 0.3f, null);
     }
 
-    /// <summary>Off the left edge, then switched off.</summary>
-    private static FloatTween SlideOut(UiRect rect, float duration, string? id) =>
+    /// <summary>Off the left edge, then switched off. Nobody keeps the slide past the call.</summary>
+    private FloatTween SlideOut(UiRect rect, float duration, string? id) =>
         rect.TweenAnchorPosX(-rect.size.X, duration).SetEase(Ease.OutQuad).SetId(id)
-            .OnComplete(() => rect.sceneObject.SetActive(false));
+            .OnComplete(SwitchOff(rect)).SetRecyclable();
+
+    private Action SwitchOff(UiRect rect)
+    {
+        if (!_switchOffs.TryGetValue(rect, out var off)) _switchOffs[rect] = off = MakeSwitchOff(rect);
+        return off;
+    }
+
+    // Apart, so the captured rect is boxed only when a call is made, not at every lookup.
+    private static Action MakeSwitchOff(UiRect rect) => () => rect.sceneObject.SetActive(false);
 
     // ---- Buttons -------------------------------------------------------------------------------
 

@@ -61,5 +61,36 @@ public class TweenRecycleTests
         RigNear(Vector3.One, o.localScale);
     }
 
+    [Fact]
+    public void Reserved_spares_let_more_shots_than_ever_played_at_once_start_together_without_allocating()
+    {
+        var rig = new TweenRig();
+        var shots = new[] { rig.Object("a"), rig.Object("b"), rig.Object("c") };
+        int ended = 0;
+        Action end = () => ended++;
+        void Shot(Headcount.Engine.Core.Transform o) => rig.tweens.Sequence()
+            .Append(o.TweenMoveBy(new Vector3(0f, 1f, 0f), 0.1f))
+            .Join(o.TweenPunchScale(Vector3.One, 0.1f, 20))
+            .AppendCallback(end)
+            .SetRecyclable();
+
+        // One shot at a time so far: one spare of each kind.
+        Shot(shots[0]);
+        rig.Frames(10);
+        rig.tweens.Reserve<Sequence>(2);
+        rig.tweens.Reserve<Vector3Tween>(2);
+        rig.tweens.Reserve<PunchTween>(2, segments: 2);
+        Assert.Equal(0, rig.tweens.count);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var o in shots) Shot(o);
+        rig.Frames(10);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(4, ended);
+        RigNear(new Vector3(0f, 2f, 0f), shots[0].position);
+        RigNear(new Vector3(0f, 1f, 0f), shots[2].position);
+        Assert.Throws<ArgumentException>(() => rig.tweens.Reserve<Tween>(1));
+    }
+
     private static void RigNear(Vector3 expected, Vector3 actual) => TweenRig.Near(expected, actual);
 }

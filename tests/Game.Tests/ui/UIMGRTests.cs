@@ -46,6 +46,27 @@ public sealed class UIMGRTests
     }
 
     [Fact]
+    public void The_buff_offer_shown_and_hidden_again_after_its_first_showing_allocates_nothing()
+    {
+        using var field = new SurvivorField();
+        var ui = Ui(field);
+        var button = ui.BuffeRVButn!;
+        void Show(bool show) => ui.SetSideRv(button, show, ui.IsClickBuffeButn, UIMGR.BuffIn, UIMGR.BuffOut, nameof(UIMGR.BuffButnExposure));
+        // Once through, as the first offer of a fight: in, its countdown, and out on its own.
+        Show(true);
+        field.Seconds(11f);
+        Assert.False(button.sceneObject.activeSelf);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Show(true);
+        Show(false);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        field.Seconds(0.5f);
+        Assert.False(button.sceneObject.activeSelf);
+        Assert.Equal(-button.size.X, button.anchoredPosition.X);
+    }
+
+    [Fact]
     public void While_support_crew_are_out_showing_or_hiding_the_support_offer_does_nothing()
     {
         using var field = new SurvivorField();
