@@ -26,7 +26,7 @@ internal static class WindowsFolderGuard
         {
             var parent = Path.GetDirectoryName(Path.GetFullPath(folder).TrimEnd('\\', '/'));
             if (parent != null) Directory.CreateDirectory(parent);
-            info.Create(OwnerOnlySecurity(user));
+            info.Create(OwnerOnlySecurity(user, setOwner: true));
             return null;
         }
         var security = info.GetAccessControl(AccessControlSections.Owner | AccessControlSections.Access);
@@ -46,7 +46,7 @@ internal static class WindowsFolderGuard
                 return $"other users may write in it; set {DataFolder.AcceptSharedVariable}=1 to play there anyway";
             case FolderRights.Verdict.OpenToRead when !acceptShared:
                 // The player's own folder that others could only read is closed, as a Unix one is made 0700.
-                info.SetAccessControl(OwnerOnlySecurity(user));
+                info.SetAccessControl(OwnerOnlySecurity(user, setOwner: false));
                 Console.Error.WriteLine($"{folder}: other users could read it; made it the player's alone.");
                 return null;
             default:
@@ -55,11 +55,12 @@ internal static class WindowsFolderGuard
     }
 
     // The player, SYSTEM and the administrators only, passed down to every file made inside, and
-    // nothing taken from the folder above.
-    private static DirectorySecurity OwnerOnlySecurity(SecurityIdentifier user)
+    // nothing taken from the folder above. An existing folder keeps its owner: one an elevated game
+    // made belongs to the administrators, and the player may not be allowed to take it.
+    private static DirectorySecurity OwnerOnlySecurity(SecurityIdentifier user, bool setOwner)
     {
         var security = new DirectorySecurity();
-        security.SetOwner(user);
+        if (setOwner) security.SetOwner(user);
         security.SetAccessRuleProtection(isProtected: true, preserveInheritance: false);
         const InheritanceFlags down = InheritanceFlags.ContainerInherit | InheritanceFlags.ObjectInherit;
         foreach (var sid in new[] { user, new SecurityIdentifier(FolderRights.SystemSid), new SecurityIdentifier(FolderRights.AdministratorsSid) })
