@@ -92,7 +92,10 @@ public sealed class SaveProcessTests : IDisposable
         }
         var last = GameProcess.Run(window: false, Timeout, "--headless", "--frames", "5", "--data-dir", data);
         Assert.True(last.exitCode == 0, last.stderr);
-        Assert.Equal("", last.stderr.Replace("No sound device; playing silent.", "").Trim());
+        // The report's once-a-player notice comes again when every kill came before the first save
+        // (a loaded machine plays slower): it says nothing of the files.
+        Assert.Equal("", last.stderr.Replace("No sound device; playing silent.", "")
+            .Replace("Setting \"report_base_address\" is not set; the access report is not sent.", "").Trim());
         Assert.Empty(Directory.GetFiles(data, "*.bad-*"));
         Assert.Empty(Directory.GetFiles(data, "*.tmp-*"));
         _output.WriteLine($"12 kills; {withSave} of them came after a fresh autosave of data.json");
