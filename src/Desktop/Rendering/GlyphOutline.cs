@@ -54,15 +54,9 @@ internal static class GlyphOutline
         z[1] = float.PositiveInfinity;
         for (int q = 1; q < n; q++)
         {
-            float s;
-            while (true)
-            {
-                int p = v[k];
-                s = (f[q] + (float)q * q - (f[p] + (float)p * p)) / (2f * (q - p));
-                if (s > z[k] || k == 0) break;
-                k--;
-            }
-            if (s <= z[k]) s = z[k];
+            // z[0] is minus infinity, so this stops at the first parabola at the latest.
+            float s = Meet(f, v[k], q);
+            while (s <= z[k]) s = Meet(f, v[--k], q);
             k++;
             v[k] = q;
             z[k] = s;
@@ -76,4 +70,7 @@ internal static class GlyphOutline
             d[q] = dq * dq + f[v[k]];
         }
     }
+
+    // Where the parabolas rooted at p and q cross.
+    private static float Meet(float[] f, int p, int q) => (f[q] + (float)q * q - (f[p] + (float)p * p)) / (2f * (q - p));
 }

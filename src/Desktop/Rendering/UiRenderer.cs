@@ -303,16 +303,18 @@ public sealed class UiRenderer : IDisposable
         float h = text.alignment.Horizontal();
 
         float outline = text.outlineWidth * item.scale.Y * _scale;
-        if (outline > 0.25f && text.outlineColor.a > 0f && f.HasOutline(outline, size))
-            DrawLines(f, s, dest, top, lineStep, size, h, Vector2.Zero, ToRl(text.outlineColor with { a = text.outlineColor.a * item.color.a }), outlined: true);
-        else if (outline > 0.25f && text.outlineColor.a > 0f)
+        if (outline > 0.25f && text.outlineColor.a > 0f)
         {
             var oc = ToRl(text.outlineColor with { a = text.outlineColor.a * item.color.a });
-            // 8 directions for thin outlines, 16 for thick ones; thin as the default window's height would
-            // draw them, so a taller window draws the same outline larger, not twice over.
-            int step = outline <= 2f * MathF.Max(1f, _screenHeight / WindowHost.DefaultHeight) ? 2 : 1;
-            for (int d = 0; d < OutlineDirections.Length; d += step)
-                DrawLines(f, s, dest, top, lineStep, size, h, OutlineDirections[d] * outline, oc);
+            if (f.HasOutline(outline, size)) DrawLines(f, s, dest, top, lineStep, size, h, Vector2.Zero, oc, outlined: true);
+            else
+            {
+                // 8 directions for thin outlines, 16 for thick ones; thin as the default window's height would
+                // draw them, so a taller window draws the same outline larger, not twice over.
+                int step = outline <= 2f * MathF.Max(1f, _screenHeight / WindowHost.DefaultHeight) ? 2 : 1;
+                for (int d = 0; d < OutlineDirections.Length; d += step)
+                    DrawLines(f, s, dest, top, lineStep, size, h, OutlineDirections[d] * outline, oc);
+            }
         }
         DrawLines(f, s, dest, top, lineStep, size, h, Vector2.Zero, ToRl(item.color));
     }
